@@ -1,0 +1,256 @@
+using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Device;
+using Bramblewick.Engine.Editor;
+using Bramblewick.Engine.Gui;
+using Bramblewick.Engine.Input;
+using Bramblewick.Engine.Logging;
+using Bramblewick.Engine.Preferences;
+using Bramblewick.Engine.Routines;
+using Bramblewick.Engine.Scenes;
+using Bramblewick.Engine.Threading;
+using Bramblewick.Engine.Timing;
+
+namespace Bramblewick.Engine;
+
+/// <summary>
+/// One running game: clock, input, scenes, services and the frame loop. A frame runs, in order:
+/// <list type="number">
+/// <item>focus changes reported since the last frame are delivered;</item>
+/// <item>input is sampled once (pressed-this-frame flags);</item>
+/// <item>callbacks posted to the main-thread queue run;</item>
+/// <item>first-frame steps (Start) of components not yet started;</item>
+/// <item>per-frame steps (Update);</item>
+/// <item>routines and delayed calls that are due resume;</item>
+/// <item>fixed steps as due (FixedUpdate, then scene systems' physics);</item>
+/// <item>the animation pass (scene systems);</item>
+/// <item>after-animation steps (LateUpdate);</item>
+/// <item>rig constraints (scene systems);</item>
+/// <item>the host renders (between <see cref="BeginFrame"/> and <see cref="GuiPass"/>);</item>
+/// <item>the GUI pass (OnGUI);</item>
+/// <item>end of frame: destroyed objects are unhooked, then a requested scene switch happens.</item>
+/// </list>
+/// Everything runs on the thread that calls these methods.
+/// </summary>
+public sealed class Application : IDisposable
+{
+    private readonly List<bool> focusChanges = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private double fixedAccumulator;
+    private bool ownsLog;
+
+    public Application(ApplicationOptions? options = null)
+    {
+        options ??= new ApplicationOptions();
+        if (options.Log is null)
+        {
+            ownsLog = true;
+        }
+        Log = options.Log ?? new Log();
+        WallClock = options.WallClock ?? new SystemWallClock();
+        Preferences = options.Preferences ?? new PreferenceStore(null, Log);
+        Device = options.Device ?? new DeviceServices(Log, new DeviceOptions { Offline = true });
+        MainThread = new MainThreadQueue(Log);
+        Gui = new ImmediateGui(Screen);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Time, ReportFault);
+        DelayedCalls = new DelayedCallScheduler(Time, Log, ReportFault);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameClock Time { get; } = new();
+
+    public IWallClock WallClock { get; }
+
+    public InputDevices Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Log Log { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public DeviceServices Device { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public ImmediateGui Gui { get; }
+
+    public Gizmos Gizmos { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public ComponentRegistry Registry { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>False only while the debug view edits designer values outside play.</summary>
+    public bool IsPlaying { get; set; } = true;
+
+    public bool HasFocus { get; private set; } = true;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Reports a focus change; it reaches components at the start of the next frame.</summary>
+    public void ReportFocus(bool hasFocus) => focusChanges.Add(hasFocus);
+
+    /// <summary>Runs a whole frame without drawing (headless hosts and tests).</summary>
+    public void RunFrame(double unscaledDeltaSeconds)
+    {
+        BeginFrame(unscaledDeltaSeconds);
+        GuiPass();
+        EndFrame();
+    }
+
+    /// <summary>Runs the frame up to and including the rig constraints; the host draws next.</summary>
+    public void BeginFrame(double unscaledDeltaSeconds)
+    {
+        Time.Advance(unscaledDeltaSeconds);
+        for (int i = 0; i < focusChanges.Count; i++)
+        {
+            HasFocus = focusChanges[i];
+            Lifecycle.FocusPass(focusChanges[i]);
+        }
+        focusChanges.Clear();
+        Input.Sample();
+        MainThread.Drain();
+        Lifecycle.StartPass();
+        Lifecycle.Pass(ComponentHooks.Update);
+        Routines.ResumePass();
+        DelayedCalls.RunDue();
+        RunFixedSteps();
+        float dt = Time.DeltaTime;
+        ForEachSystem(static (s, d) => s.AnimationPass(d), dt);
+        Lifecycle.Pass(ComponentHooks.LateUpdate);
+        ForEachSystem(static (s, d) => s.ConstraintPass(d), dt);
+    }
+
+    public void GuiPass()
+    {
+        Gui.BeginPass();
+        Lifecycle.Pass(ComponentHooks.OnGui);
+    }
+
+    public void EndFrame()
+    {
+        ProcessDestroyed();
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Marks an object (with its children) or a component absent at once; unhooked at frame end.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+        if (target is Transform transform)
+        {
+            target = transform.GameObject;
+        }
+        MarkDestroyed(target);
+    }
+
+    internal void MarkDestroyed(EngineObject target)
+    {
+        if (target.destroyed)
+        {
+            return;
+        }
+        target.destroyed = true;
+        destroyQueue.Add(target);
+        if (target is GameObject obj)
+        {
+            foreach (var child in obj.Transform.ChildList)
+            {
+                MarkDestroyed(child.GameObject);
+            }
+        }
+    }
+
+    internal void ProcessDestroyed()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+        // Destroy calls from OnDestroy join the queue and are handled in the same sweep.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case GameObject obj:
+                    foreach (var c in obj.Components)
+                    {
+                        Lifecycle.Retire(c);
+                    }
+                    break;
+                case Component c:
+                    Lifecycle.Retire(c);
+                    break;
+            }
+        }
+        foreach (var target in destroyQueue)
+        {
+            switch (target)
+            {
+                case GameObject obj:
+                    obj.Transform.DetachFromParent();
+                    obj.Scene.ObjectList.Remove(obj);
+                    break;
+                case Component c when c.GameObject is var owner && !owner.IsDestroyed:
+                    owner.RemoveDestroyedComponents();
+                    break;
+            }
+        }
+        destroyQueue.Clear();
+        Lifecycle.CompactDestroyed();
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+        fixedAccumulator += Time.DeltaTime;
+        // Count whole steps as integers; a long frame runs at most a few.
+        int due = (int)Math.Floor((fixedAccumulator + 1e-9) / step);
+        int steps = Math.Min(due, 8);
+        fixedAccumulator -= due * (double)step;
+        for (int i = 0; i < steps; i++)
+        {
+            Lifecycle.Pass(ComponentHooks.FixedUpdate);
+            ForEachSystem(static (s, d) => s.FixedStep(d), step);
+        }
+    }
+
+    private void ForEachSystem(Action<ISceneSystem, float> call, float dt)
+    {
+        var systems = Scenes.Active.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            call(systems[i], dt);
+        }
+        systems = Scenes.Persistent.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            call(systems[i], dt);
+        }
+    }
+
+    private void ReportFault(Component c, Exception e) => Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    public void Dispose()
+    {
+        Scenes.Active.DisposeSystems();
+        Scenes.Persistent.DisposeSystems();
+        if (ownsLog)
+        {
+            Log.Dispose();
+            ownsLog = false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Bramblewick.Engine.Gui;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

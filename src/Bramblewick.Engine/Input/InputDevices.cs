@@ -1,0 +1,27 @@
+namespace Bramblewick.Engine.Input;
+
+/// <summary>
+/// The input devices the host found; any may be absent. Sampled once at the start of each frame, so
+/// every reader in a frame sees the same pressed-this-frame answers.
+/// </summary>
+public sealed class InputDevices
+{
+    public KeyboardDevice? Keyboard { get; set; } = new();
+
+    public PointerDevice? Mouse { get; set; } = new();
+
+    public PointerDevice? Touchscreen { get; set; } = new();
+
+    /// <summary>Space, left click or primary touch pressed during this frame: the one "tap" test.</summary>
+    public bool TapPressedThisFrame =>
+        (Keyboard?.WasPressedThisFrame(Key.Space) ?? false)
+        || (Mouse?.PrimaryPressedThisFrame ?? false)
+        || (Touchscreen?.PrimaryPressedThisFrame ?? false);
+
+    internal void Sample()
+    {
+        Keyboard?.Sample();
+        Mouse?.Sample();
+        Touchscreen?.Sample();
+    }
+}

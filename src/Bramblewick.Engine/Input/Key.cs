@@ -1,0 +1,9 @@
+namespace Bramblewick.Engine.Input;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    Space,
+    Escape,
+    Enter,
+}

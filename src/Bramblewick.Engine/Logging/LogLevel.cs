@@ -1,0 +1,8 @@
+namespace Bramblewick.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Bramblewick.Engine.Preferences;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

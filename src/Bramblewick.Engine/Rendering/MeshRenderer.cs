@@ -1,0 +1,18 @@
+using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Mathematics;
+
+namespace Bramblewick.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's transform in one lit colour; disabling it hides the mesh.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool CastShadows { get; set; } = true;
+
+    protected internal override void OnEnable() => App.Registry.Add(this);
+
+    protected internal override void OnDisable() => App.Registry.Remove(this);
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Bramblewick.Engine.Core;
+
+namespace Bramblewick.Engine.Routines;
+
+/// <summary>
+/// Handle of a running routine. A routine is an iterator: yield <c>null</c> to resume next frame,
+/// a <see cref="WaitForSeconds"/> to wait scaled seconds, a <see cref="WaitForSecondsRealtime"/> for
+/// unscaled seconds, another <see cref="Coroutine"/> to wait for it, or an <see cref="IEnumerator"/>
+/// to run it as a nested step. A stopped routine runs no further step.
+/// </summary>
+public sealed class Coroutine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Coroutine(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsFinished { get; private set; }
+
+    internal long LastStepFrame { get; set; } = -1;
+
+    internal double ResumeAt { get; set; } = double.NegativeInfinity;
+
+    internal bool WaitsRealtime { get; set; }
+
+    internal Coroutine? WaitingFor { get; set; }
+
+    internal Func<bool>? WaitUntil { get; set; }
+
+    public void Stop() => IsFinished = true;
+
+    /// <summary>Runs steps until the routine yields a wait or ends.</summary>
+    internal void Step(RoutineScheduler scheduler)
+    {
+        WaitingFor = null;
+        WaitUntil = null;
+        ResumeAt = double.NegativeInfinity;
+        while (!IsFinished && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (IsFinished)
+            {
+                return;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case WaitForSeconds wait:
+                    ResumeAt = scheduler.ScaledNow + wait.Seconds;
+                    WaitsRealtime = false;
+                    return;
+                case WaitForSecondsRealtime wait:
+                    ResumeAt = scheduler.UnscaledNow + wait.Seconds;
+                    WaitsRealtime = true;
+                    return;
+                case Coroutine other:
+                    WaitingFor = other;
+                    return;
+                case WaitUntil until:
+                    WaitUntil = until.Condition;
+                    return;
+                default:
+                    return;
+            }
+        }
+        IsFinished = true;
+    }
+}

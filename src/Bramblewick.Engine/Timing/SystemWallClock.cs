@@ -1,0 +1,8 @@
+namespace Bramblewick.Engine.Timing;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+
+    public DateTime LocalNow => DateTime.Now;
+}

@@ -1,0 +1,8 @@
+namespace Bramblewick.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Bramblewick.Engine.Core;
+
+namespace Bramblewick.Engine.UI;
+
+/// <summary>A pressable rectangle that calls its actions in order; draw it with a UIImage and UIText.</summary>
+public sealed class UIButton : UIElement
+{
+    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Methods = new();
+
+    public List<ButtonAction> OnClick { get; } = new();
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Runs the actions as a press would; missing targets or operations are logged and skipped.</summary>
+    public void Press()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        foreach (var action in OnClick.ToArray())
+        {
+            if (!action.Target.IsAlive())
+            {
+                continue;
+            }
+            bool withArgument = action.Argument is not null;
+            var method = Methods.GetOrAdd((action.Target.GetType(), action.Method, withArgument), static k => Lookup(k.Item1, k.Item2, k.Item3));
+            if (method is null)
+            {
+                Log.Warning($"Button '{Name}': {action.Target.GetType().Name} has no operation {action.Method}.");
+                continue;
+            }
+            try
+            {
+                method.Invoke(action.Target, withArgument ? [action.Argument] : null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Log.Error($"Button '{Name}': {e.InnerException.GetType().Name}: {e.InnerException.Message}");
+            }
+        }
+    }
+
+    protected internal override void OnEnable() => App.Registry.Add(this);
+
+    protected internal override void OnDisable() => App.Registry.Remove(this);
+
+    private static MethodInfo? Lookup(Type type, string name, bool withArgument)
+    {
+        Type[] parameters = withArgument ? [typeof(string)] : Type.EmptyTypes;
+        return type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
+    }
+}
