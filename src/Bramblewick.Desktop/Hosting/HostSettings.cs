@@ -1,0 +1,19 @@
+namespace Bramblewick.Desktop.Hosting;
+
+/// <summary>What a host needs from the command line, already checked.</summary>
+internal sealed record HostSettings
+{
+    public required string StartScene { get; init; }
+
+    /// <summary>The data folder's full path (it exists).</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Stop after this many frames; null to run until quit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Frames, counted from 1, that see an injected space press.</summary>
+    public IReadOnlyList<int> PressAt { get; init; } = [];
+
+    /// <summary>Full path of the PNG to save of the last frame (window mode only).</summary>
+    public string? Screenshot { get; init; }
+}

@@ -1,0 +1,97 @@
+using System.Reflection;
+using Bramblewick.Desktop.CommandLine;
+using Bramblewick.Desktop.Scenes;
+using Bramblewick.Engine;
+using Bramblewick.Engine.Device;
+using Bramblewick.Engine.Logging;
+using Bramblewick.Engine.Preferences;
+using Bramblewick.Engine.Storage;
+
+namespace Bramblewick.Desktop.Hosting;
+
+/// <summary>
+/// From arguments to a running host: parse and check the command line, open the data folder with
+/// its log and preferences, register the scenes, run headless or in a window. Exit codes: 0 after a
+/// normal end, 1 when the program cannot start (data folder, display), 2 for bad arguments.
+/// </summary>
+internal static class Launcher
+{
+    public const int Ok = 0;
+    public const int CannotStart = 1;
+    public const int BadArguments = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.IsSuccess)
+        {
+            stderr.WriteLine(parsed.Error);
+            return BadArguments;
+        }
+        var options = parsed.Options;
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLineParser.HelpText);
+            return Ok;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Bramblewick {Version()}");
+            return Ok;
+        }
+        if (options.Screenshot is not null && options.Headless)
+        {
+            stderr.WriteLine("Option --screenshot needs a window; it cannot be used with --headless.");
+            return BadArguments;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Ensure(options.DataDir ?? DataFolder.DefaultPath());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            stderr.WriteLine($"The data folder cannot be used: {e.Message}");
+            return CannotStart;
+        }
+
+        using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
+        var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
+        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });
+        using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device });
+        SceneCatalog.RegisterAll(app);
+
+        string scene = options.Scene ?? SceneCatalog.First;
+        if (!app.Scenes.IsRegistered(scene))
+        {
+            stderr.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", app.Scenes.RegisteredNames)}.");
+            return BadArguments;
+        }
+
+        var settings = new HostSettings
+        {
+            StartScene = scene,
+            DataFolder = dataFolder,
+            Frames = options.Frames,
+            PressAt = options.PressAt,
+            Screenshot = options.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
+        };
+        log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
+        int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
+        log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
+        return code;
+    }
+
+    private static string Version()
+    {
+        var assembly = typeof(Launcher).Assembly;
+        string? informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (informational is not null)
+        {
+            int plus = informational.IndexOf('+', StringComparison.Ordinal);
+            return plus > 0 ? informational[..plus] : informational;
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Bramblewick.Desktop.Debugging;
+using Bramblewick.Desktop.Rendering;
+using Bramblewick.Engine;
+using Raylib_cs;
+
+namespace Bramblewick.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a resizable raylib window. Between frames it feeds focus changes, keys, clicks
+/// and touches (and presses a UI button under a click) to the engine; each frame then runs the
+/// shared <see cref="FrameRoutine"/> with the real frame time. Closes when the window is closed,
+/// the game asks to quit, or the frame limit is reached.
+/// </summary>
+internal sealed class WindowHost(Application app, HostSettings settings)
+{
+    public const int StartWidth = 960;
+    public const int StartHeight = 540;
+    public const string Title = "Bramblewick";
+
+    public int Run()
+    {
+        long startedAt = Environment.TickCount64;
+        // raylib carries on without a GL context when GLFW finds no display, and then crashes.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            app.Log.Error("No display to open the window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            return Launcher.CannotStart;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // raylib keeps its own F12 screenshot, written into the working folder of InitWindow:
+        // point that at the data folder so it never litters the folder the game was started from.
+        string workingFolder = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(settings.DataFolder);
+        try
+        {
+            Raylib.InitWindow(StartWidth, StartHeight, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(workingFolder);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            app.Log.Error("The window could not be opened (is there a display?).");
+            return Launcher.CannotStart;
+        }
+        try
+        {
+            return Loop(startedAt);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(long startedAt)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(0);
+
+        using var renderer = new WindowRenderer(app, AppContext.BaseDirectory);
+        var debug = new DebugView(app, renderer, settings.DataFolder);
+        renderer.Debug = debug;
+        var input = new WindowInput();
+        input.HostKeyPressed += debug.OnKey;
+        var buttons = new ButtonHitTest();
+        var presses = new PressSchedule(settings.PressAt);
+        using var capture = new FrameCapture(app.Log);
+        using var snapshot = new FrameCapture(app.Log);
+
+        UpdateScreen();
+        app.Log.Info($"Window ready after {Environment.TickCount64 - startedAt} ms.");
+        app.Scenes.LoadImmediately(settings.StartScene);
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds - HeadlessHost.Step;
+        var stats = new FrameStats();
+        int frame = 1;
+        for (; settings.Frames is not { } limit || frame <= limit; frame++)
+        {
+            stats.FrameStarted(frame);
+            if (Raylib.WindowShouldClose() || app.Device.QuitRequested)
+            {
+                break;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = now - last;
+            last = now;
+
+            UpdateScreen();
+            input.Poll(app);
+            presses.BeforeFrame(app, frame);
+            if (input.PressPoint is { } point)
+            {
+                buttons.Press(app, point);
+            }
+
+            FrameRoutine.Run(app, dt, renderer);
+
+            bool lastFrame = settings.Frames == frame || app.Device.QuitRequested;
+            if (settings.Screenshot is { } path && (lastFrame || settings.Frames is null))
+            {
+                // Without a frame limit the window may close at any time: keep each frame's image.
+                capture.Grab();
+                if (lastFrame)
+                {
+                    capture.Save(path);
+                }
+            }
+            string? shot = debug.TakeScreenshotRequest();
+            if (shot is not null)
+            {
+                snapshot.Grab();
+                snapshot.Save(shot);
+            }
+            Raylib.EndDrawing();
+            if (shot is not null)
+            {
+                RemoveRaylibScreenshots();
+            }
+        }
+        if (settings.Screenshot is { } final && capture.HasImage && !capture.Saved)
+        {
+            capture.Save(final);
+        }
+        stats.Report(app.Log, frame - 1);
+        return Launcher.Ok;
+    }
+
+    // Our own capture has the frame already, under a name that does not overwrite older ones.
+    private void RemoveRaylibScreenshots()
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(settings.DataFolder, "screenshot???.png"))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            app.Log.Warning($"raylib's screenshot could not be removed: {e.Message}");
+        }
+    }
+
+    private void UpdateScreen()
+    {
+        app.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        app.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Bramblewick.Engine.Mathematics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Bramblewick.Desktop.Rendering;
+
+/// <summary>
+/// Draws text in the shipped DejaVu Sans (regular and bold), each loaded at a small and a large base
+/// size with bilinear filtering so text is crisp from captions to titles. A missing font file
+/// falls back to raylib's built-in font with a warning.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    private const int SmallBase = 40;
+    private const int LargeBase = 112;
+    private readonly Utf8Cache utf8 = new();
+    private readonly Font[] fonts = new Font[4];
+    private readonly bool[] owned = new bool[4];
+
+    public TextPainter(string fontFolder, Action<string> warn)
+    {
+        int[] codepoints = Codepoints();
+        Load(0, Path.Combine(fontFolder, "DejaVuSans.ttf"), SmallBase, codepoints, warn);
+        Load(1, Path.Combine(fontFolder, "DejaVuSans.ttf"), LargeBase, codepoints, warn);
+        Load(2, Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), SmallBase, codepoints, warn);
+        Load(3, Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), LargeBase, codepoints, warn);
+    }
+
+    public Vector2 Measure(string text, float size, bool bold)
+    {
+        var font = Pick(size, bold);
+        Raylib.SetTextLineSpacing(LineGap(size));
+        fixed (byte* p = utf8.Get(text))
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, 0f);
+        }
+    }
+
+    /// <summary>
+    /// Draws text inside a rectangle; <paramref name="align"/> is the horizontal and vertical place
+    /// of the text in it, 0 (left/top) to 1 (right/bottom).
+    /// </summary>
+    public void Draw(string text, Rect rect, float size, bool bold, Vector2 align, Engine.Mathematics.Color color, TextEffect effect)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f || color.A <= 0f)
+        {
+            return;
+        }
+        var font = Pick(size, bold);
+        Raylib.SetTextLineSpacing(LineGap(size));
+        fixed (byte* p = utf8.Get(text))
+        {
+            var s = (sbyte*)p;
+            var measured = Raylib.MeasureTextEx(font, s, size, 0f);
+            var at = new Vector2(
+                MathF.Round(rect.X + ((rect.Width - measured.X) * align.X)),
+                MathF.Round(rect.Y + ((rect.Height - measured.Y) * align.Y)));
+            if (effect != TextEffect.None)
+            {
+                float o = MathF.Max(1f, MathF.Round(size / 20f));
+                var shade = new RlColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 90f));
+                if (effect == TextEffect.Outline)
+                {
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = MathF.PI / 4f * i;
+                        Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Round(MathF.Cos(a) * o), MathF.Round(MathF.Sin(a) * o)), size, 0f, shade);
+                    }
+                }
+                Raylib.DrawTextEx(font, s, at + new Vector2(0f, o * 2f), size, 0f, shade);
+            }
+            Raylib.DrawTextEx(font, s, at, size, 0f, RaylibSpace.Color(color));
+        }
+    }
+
+    // Lines of several-line texts sit 1.2 sizes apart, as the GUI's layout assumes.
+    private static int LineGap(float size) => (int)MathF.Round(size * 0.2f);
+
+    private Font Pick(float size, bool bold) => fonts[(bold ? 2 : 0) + (size > SmallBase * 1.1f ? 1 : 0)];
+
+    private void Load(int slot, string path, int baseSize, int[] codepoints, Action<string> warn)
+    {
+        if (File.Exists(path))
+        {
+            var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                fonts[slot] = font;
+                owned[slot] = true;
+                return;
+            }
+        }
+        warn($"Font '{path}' could not be loaded; using the built-in font.");
+        fonts[slot] = Raylib.GetFontDefault();
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x25B6]);
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (owned[i])
+            {
+                Raylib.UnloadFont(fonts[i]);
+                owned[i] = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Routines;
+
+namespace Bramblewick.Game.Loop;
+
+public sealed partial class PrototypeGameManager
+{
+    private const float ReadyRopeAngle = 90f;
+    private const float SecondsPerCountdownNumber = 1f;
+    private const float GoDisplaySeconds = 0.6f;
+    private const float NumberPunch = 1.4f;
+    private const float GoPunch = 1.6f;
+    private const float RigBlendSpeed = 5f;
+
+    /// <summary>Stretch, hold, countdown, "GO!": the lead-in of every game while the intro is on.</summary>
+    private IEnumerator IntroSequenceRoutine()
+    {
+        currentPhase = GamePhase.Stretching;
+        SetCountdownUI("");
+        if (player.IsAlive())
+        {
+            player.CanJump = false;
+            player.PlayStretchAnimation();
+        }
+        if (jumpRope.IsAlive())
+        {
+            jumpRope.ResetRope(ReadyRopeAngle, false);
+            jumpRope.SetRopeActive(false);
+            jumpRope.StopSpinning();
+        }
+        if (rigController.IsAlive())
+        {
+            rigController.SetWeightInstant(0f);
+        }
+        yield return new WaitForSeconds(stretchDuration);
+
+        if (player.IsAlive())
+        {
+            player.PlayIdleAnimation();
+        }
+        if (holdRopeDuration > 0f)
+        {
+            yield return new WaitForSeconds(holdRopeDuration);
+        }
+
+        currentPhase = GamePhase.Countdown;
+        if (jumpRope.IsAlive())
+        {
+            jumpRope.SetRopeActive(true);
+            jumpRope.StopSpinning();
+        }
+        if (rigController.IsAlive())
+        {
+            rigController.SetTargetWeight(1f, RigBlendSpeed);
+        }
+        for (int n = countdownSeconds; n > 0; n--)
+        {
+            SetCountdownUI(n.ToString(CultureInfo.InvariantCulture));
+            countdownScalePunch = NumberPunch;
+            PlaySound(countdownTickSfx);
+            yield return new WaitForSeconds(SecondsPerCountdownNumber);
+        }
+
+        SetCountdownUI("GO!");
+        countdownScalePunch = GoPunch;
+        PlaySound(countdownGoSfx);
+        currentPhase = GamePhase.Playing;
+        if (jumpRope.IsAlive())
+        {
+            jumpRope.SetSpeed(GetStartSpeed());
+            jumpRope.StartSpinning();
+        }
+        if (player.IsAlive())
+        {
+            player.CanJump = true;
+        }
+        yield return new WaitForSeconds(GoDisplaySeconds);
+
+        SetCountdownUI("");
+        introCoroutine = null;
+    }
+}

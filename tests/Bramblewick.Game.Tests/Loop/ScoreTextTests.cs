@@ -1,0 +1,105 @@
+using System.Numerics;
+using Bramblewick.Engine.Mathematics;
+using Bramblewick.Game.Loop;
+
+namespace Bramblewick.Game.Tests.Loop;
+
+public class ScoreTextTests
+{
+    private static readonly Color Green = new(0.3f, 1f, 0.4f, 1f);
+    private static readonly Color Amber = new(1f, 0.88f, 0.35f, 1f);
+
+    [Fact]
+    public void First_start_shows_the_bare_score_and_the_prefixed_best()
+    {
+        using var s = new LoopScene();
+        s.Frames(1);
+        Assert.Equal("0", s.Score!.Text);
+        Assert.Equal("BEST: 0", s.Best!.Text);
+    }
+
+    [Fact]
+    public void Prefixes_go_before_the_numbers()
+    {
+        using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f, manager: m =>
+        {
+            m.playIntroSequence = false;
+            m.scorePrefix = "SKIPS ";
+            m.bestScorePrefix = "TOP ";
+        });
+        s.RunUntil(() => s.Manager!.CurrentScore == 1);
+        Assert.Equal("SKIPS 1", s.Score!.Text);
+        Assert.Equal("TOP 1", s.Best!.Text);
+    }
+
+    [Fact]
+    public void A_point_punches_the_score_label_up_over_five_frames_and_back_over_five()
+    {
+        using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f, manager: m => m.playIntroSequence = false);
+        var scales = new List<float>();
+        s.RunUntil(() => s.Manager!.CurrentScore == 1);
+        scales.Add(s.Score!.Transform.LocalScale.X);
+        for (int i = 0; i < 11; i++)
+        {
+            s.Frames(1);
+            scales.Add(s.Score.Transform.LocalScale.X);
+        }
+        Assert.True(scales[0] > 1f);
+        Assert.Equal(1.25f, scales[4], 4);
+        Assert.True(scales[3] < 1.25f);
+        Assert.Equal(1f, scales[9], 4);
+        Assert.Equal(1f, scales[11]);
+        Assert.Equal(Vector3.One, s.Best!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_label_designed_at_another_scale_comes_out_of_its_punch_at_one()
+    {
+        using var s = new LoopScene();
+        s.Countdown!.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        s.Frames(LoopSceneTimes.Three + 30);
+        Assert.Equal(Vector3.One, s.Countdown.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Countdown_label_is_amber_for_numbers_green_for_go_and_hidden_when_empty()
+    {
+        using var s = new LoopScene();
+        s.Frames(1);
+        Assert.False(s.Countdown!.GameObject.ActiveSelf);
+        s.Frames(LoopSceneTimes.Three - 1);
+        Assert.True(s.Countdown.GameObject.ActiveSelf);
+        Assert.Equal("3", s.Countdown.Text);
+        Assert.Equal(Amber, s.Countdown.Color);
+        // The countdown punch grows to 1.35 over 0.125 seconds.
+        float peak = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            s.Frames(1);
+            peak = MathF.Max(peak, s.Countdown.Transform.LocalScale.X);
+        }
+        Assert.Equal(1.35f, peak, 4);
+        s.Frames(LoopSceneTimes.Go - s.Frame);
+        Assert.Equal("GO!", s.Countdown.Text);
+        Assert.Equal(Green, s.Countdown.Color);
+        s.Frames(36);
+        Assert.False(s.Countdown.GameObject.ActiveSelf);
+        Assert.Equal("", s.Countdown.Text);
+    }
+
+    [Fact]
+    public void A_destroyed_label_is_skipped()
+    {
+        using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f, manager: m => m.playIntroSequence = false);
+        s.Frames(1);
+        s.Manager!.Destroy(s.Score!.GameObject);
+        s.RunUntil(() => s.Manager.CurrentScore == 2);
+        Assert.Equal("BEST: 2", s.Best!.Text);
+    }
+}
+
+internal static class LoopSceneTimes
+{
+    public const int Three = 1 + 198;
+    public const int Go = 1 + 378;
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Bramblewick.Game.Tests.Program;
+
+/// <summary>Runs the real program headless in the game scene with presses timed to clear the first passes.</summary>
+public sealed class HeadlessGameRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bramblewick-run-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Timed_presses_clear_passes_and_the_best_score_lands_in_preferences()
+    {
+        var judgements = PassTiming.JudgementFrames(passes: 5);
+        // Jump about 19 frames before each pass: the character is then near the top of its jump.
+        var presses = judgements.Select(f => f - 19).ToList();
+        int frames = judgements[^1] + 30;
+
+        var (exitCode, output) = Run(
+            "--headless", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", dataDir, "--press-at", string.Join(',', presses));
+
+        Assert.True(exitCode == 0, output);
+        string prefs = Path.Combine(dataDir, "preferences.json");
+        Assert.True(File.Exists(prefs), output);
+        int best = ReadHighScore(File.ReadAllText(prefs));
+        Assert.InRange(best, 1, judgements.Count);
+    }
+
+    private static int ReadHighScore(string json)
+    {
+        // The store's file format is its own; find the key wherever it sits and take its number.
+        using var doc = JsonDocument.Parse(json);
+        return Find(doc.RootElement) ?? throw new Xunit.Sdk.XunitException("no Bramblewick_HighScore in " + json);
+
+        static int? Find(JsonElement e)
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        if (p.Name == "Bramblewick_HighScore")
+                        {
+                            return Number(p.Value);
+                        }
+                        if (Find(p.Value) is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("key", out var k) && k.GetString() == "Bramblewick_HighScore")
+                        {
+                            return Number(item.GetProperty("value"));
+                        }
+                        if (Find(item) is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+                    break;
+            }
+            return null;
+        }
+
+        static int? Number(JsonElement v) => v.ValueKind switch
+        {
+            JsonValueKind.Number => v.GetInt32(),
+            JsonValueKind.Object when v.TryGetProperty("value", out var inner) => Number(inner),
+            JsonValueKind.Object when v.TryGetProperty("int", out var inner) => Number(inner),
+            _ => null,
+        };
+    }
+
+    private static (int ExitCode, string Output) Run(params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Bramblewick.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(program);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException("the program did not finish");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
