@@ -16,4 +16,7 @@ internal sealed record HostSettings
 
     /// <summary>Full path of the PNG to save of the last frame (window mode only).</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Window mode: the most frames per second to draw; 0 draws as fast as possible (benchmarks).</summary>
+    public int FrameRateCap { get; init; } = 60;
 }

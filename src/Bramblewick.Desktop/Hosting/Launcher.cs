@@ -1,4 +1,5 @@
 using System.Reflection;
+using Bramblewick.Desktop.Audio;
 using Bramblewick.Desktop.CommandLine;
 using Bramblewick.Desktop.Scenes;
 using Bramblewick.Engine;
@@ -56,6 +57,8 @@ internal static class Launcher
             return CannotStart;
         }
 
+        // The music takes tens of milliseconds to synthesise: start it before the scene needs it.
+        _ = GameClips.WarmUp();
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
         var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
         var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });

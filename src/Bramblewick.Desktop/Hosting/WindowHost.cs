@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bramblewick.Desktop.Audio;
 using Bramblewick.Desktop.Debugging;
 using Bramblewick.Desktop.Rendering;
 using Bramblewick.Engine;
@@ -28,7 +29,8 @@ internal sealed class WindowHost(Application app, HostSettings settings)
             return Launcher.CannotStart;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the world is anti-aliased when copied from its offscreen target.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // raylib keeps its own F12 screenshot, written into the working folder of InitWindow:
         // point that at the data folder so it never litters the folder the game was started from.
         string workingFolder = Directory.GetCurrentDirectory();
@@ -60,9 +62,10 @@ internal sealed class WindowHost(Application app, HostSettings settings)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(Math.Max(0, settings.FrameRateCap));
 
         using var renderer = new WindowRenderer(app, AppContext.BaseDirectory);
+        using var audio = DesktopAudio.Create(app);
         var debug = new DebugView(app, renderer, settings.DataFolder);
         renderer.Debug = debug;
         var input = new WindowInput();

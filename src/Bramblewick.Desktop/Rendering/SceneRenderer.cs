@@ -20,7 +20,11 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
     private readonly GpuMeshCache meshes = new();
     private readonly LitMaterial lit = new();
-    private readonly ShadowMap shadows = new();
+    // Two maps taking turns: each frame draws one and samples the other, drawn a frame earlier, so
+    // a software rasteriser need not finish the new map before the world can be drawn.
+    private readonly ShadowMap[] shadowMaps = [new(), new()];
+    private int shadowTurn;
+    private bool shadowedLastFrame;
     private readonly SceneTarget target = new();
 
     /// <summary>Draws extra 3D content (the debug view's gizmos) inside the world pass.</summary>
@@ -49,9 +53,13 @@ internal sealed class SceneRenderer : IDisposable
         var (lightDir, lightColor, ambient) = Light(app);
         var renderers = app.Registry.All<MeshRenderer>();
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        bool shadowed = DrawShadowPass(renderers, lightDir, camera, camera.FovY, aspect, cam?.NearClip ?? 0.1f);
+        var drawn = shadowMaps[shadowTurn];
+        var shadows = shadowedLastFrame ? shadowMaps[1 - shadowTurn] : drawn;
+        bool shadowed = DrawShadowPass(drawn, renderers, lightDir, camera, camera.FovY, aspect, cam?.NearClip ?? 0.1f);
+        shadowedLastFrame = shadowed;
+        shadowTurn = 1 - shadowTurn;
 
-        if (Environment.GetEnvironmentVariable("BW_NOAA") is null) { target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
+        target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(RaylibSpace.Color(skyHorizon));
         DrawSky(camera, forward, skyTop, skyHorizon);
 
@@ -108,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private bool DrawShadowPass(IReadOnlyList<MeshRenderer> renderers, Vector3 lightDir, Camera3D camera, float fieldOfView, float aspect, float near)
+    private bool DrawShadowPass(ShadowMap shadows, IReadOnlyList<MeshRenderer> renderers, Vector3 lightDir, Camera3D camera, float fieldOfView, float aspect, float near)
     {
         if (!shadows.IsValid)
         {
@@ -248,7 +256,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         target.Dispose();
-        shadows.Dispose();
+        shadowMaps[0].Dispose();
+        shadowMaps[1].Dispose();
         lit.Dispose();
         meshes.Dispose();
     }

@@ -30,5 +30,22 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateBaseShape(Vector3 scale) => new BoxShape(Scaled(scale));
 
+    internal override void DrawShape(Bramblewick.Engine.Editor.Gizmos gizmos)
+    {
+        Vector3 half = size * 0.5f;
+        Vector3 Corner(int i) => Transform.TransformPoint(Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z));
+        for (int i = 0; i < 8; i++)
+        {
+            // Each corner joins the corners that differ from it in one axis bit.
+            for (int bit = 1; bit < 8; bit <<= 1)
+            {
+                if ((i & bit) == 0)
+                {
+                    gizmos.DrawLine(Corner(i), Corner(i | bit));
+                }
+            }
+        }
+    }
+
     private Vector3 Scaled(Vector3 scale) => Vector3.Max(Vector3.Abs(size * scale), new Vector3(MinimumEdge));
 }

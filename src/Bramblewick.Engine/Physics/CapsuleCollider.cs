@@ -64,6 +64,16 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, length);
     }
 
+    internal override void DrawShape(Bramblewick.Engine.Editor.Gizmos gizmos)
+    {
+        var (r, length) = Scaled(Transform.LossyScale);
+        Vector3 centre = Transform.TransformPoint(Center);
+        Vector3 axis = Vector3.Transform(Vector3.UnitY, Transform.Rotation * ShapeRotation) * (length * 0.5f);
+        gizmos.DrawWireSphere(centre - axis, r);
+        gizmos.DrawWireSphere(centre + axis, r);
+        gizmos.DrawLine(centre - axis, centre + axis);
+    }
+
     private (float Radius, float Length) Scaled(Vector3 scale)
     {
         float s = PhysicsMath.MaxAbs(scale);

@@ -90,6 +90,15 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<PhysicsWorld>().Add(this);
 
+    protected internal override void OnDrawGizmosSelected()
+    {
+        Gizmos.Color = new Mathematics.Color(0.35f, 1f, 0.45f, 1f);
+        DrawShape(Gizmos);
+    }
+
+    /// <summary>Outlines the shape in world space for the debug view.</summary>
+    internal abstract void DrawShape(Editor.Gizmos gizmos);
+
     protected internal override void OnDisable() => World?.Remove(this);
 
     /// <summary>Rebuilds the body this collider belongs to after a size or placement change.</summary>

@@ -27,5 +27,8 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateBaseShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));
 
+    internal override void DrawShape(Bramblewick.Engine.Editor.Gizmos gizmos) =>
+        gizmos.DrawWireSphere(Transform.TransformPoint(Center), ScaledRadius(Transform.LossyScale));
+
     private float ScaledRadius(Vector3 scale) => MathF.Max(radius * PhysicsMath.MaxAbs(scale), MinimumRadius);
 }

@@ -11,12 +11,15 @@ namespace Bramblewick.Engine.Routines;
 /// </summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The started routine, and the nested ones above it only once one is yielded: most routines
+    // never nest, and starting them should cost no more than the handle.
+    private IEnumerator? root;
+    private Stack<IEnumerator>? nested;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        root = routine;
     }
 
     public Component Owner { get; }
@@ -41,12 +44,20 @@ public sealed class Coroutine
         WaitingFor = null;
         WaitUntil = null;
         ResumeAt = double.NegativeInfinity;
-        while (!IsFinished && stack.Count > 0)
+        while (!IsFinished && root is not null)
         {
-            var top = stack.Peek();
+            bool inNested = nested is { Count: > 0 };
+            var top = inNested ? nested!.Peek() : root;
             if (!top.MoveNext())
             {
-                stack.Pop();
+                if (inNested)
+                {
+                    nested!.Pop();
+                }
+                else
+                {
+                    root = null;
+                }
                 continue;
             }
             if (IsFinished)
@@ -55,8 +66,8 @@ public sealed class Coroutine
             }
             switch (top.Current)
             {
-                case IEnumerator nested:
-                    stack.Push(nested);
+                case IEnumerator inner:
+                    (nested ??= new Stack<IEnumerator>()).Push(inner);
                     continue;
                 case WaitForSeconds wait:
                     ResumeAt = scheduler.ScaledNow + wait.Seconds;

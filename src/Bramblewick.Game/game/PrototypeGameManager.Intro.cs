@@ -14,6 +14,12 @@ public sealed partial class PrototypeGameManager
     private const float GoPunch = 1.6f;
     private const float RigBlendSpeed = 5f;
 
+    // Waits are only read when yielded, so the intro reuses them from game to game.
+    private static readonly WaitForSeconds CountdownNumberWait = new(SecondsPerCountdownNumber);
+    private static readonly WaitForSeconds GoDisplayWait = new(GoDisplaySeconds);
+    private WaitForSeconds? stretchWait;
+    private WaitForSeconds? holdWait;
+
     /// <summary>Stretch, hold, countdown, "GO!": the lead-in of every game while the intro is on.</summary>
     private IEnumerator IntroSequenceRoutine()
     {
@@ -34,7 +40,7 @@ public sealed partial class PrototypeGameManager
         {
             rigController.SetWeightInstant(0f);
         }
-        yield return new WaitForSeconds(stretchDuration);
+        yield return Wait(ref stretchWait, stretchDuration);
 
         if (player.IsAlive())
         {
@@ -42,7 +48,7 @@ public sealed partial class PrototypeGameManager
         }
         if (holdRopeDuration > 0f)
         {
-            yield return new WaitForSeconds(holdRopeDuration);
+            yield return Wait(ref holdWait, holdRopeDuration);
         }
 
         currentPhase = GamePhase.Countdown;
@@ -60,7 +66,7 @@ public sealed partial class PrototypeGameManager
             SetCountdownUI(n.ToString(CultureInfo.InvariantCulture));
             countdownScalePunch = NumberPunch;
             PlaySound(countdownTickSfx);
-            yield return new WaitForSeconds(SecondsPerCountdownNumber);
+            yield return CountdownNumberWait;
         }
 
         SetCountdownUI("GO!");
@@ -76,9 +82,19 @@ public sealed partial class PrototypeGameManager
         {
             player.CanJump = true;
         }
-        yield return new WaitForSeconds(GoDisplaySeconds);
+        yield return GoDisplayWait;
 
         SetCountdownUI("");
         introCoroutine = null;
+    }
+
+    // The designer values may change between games: a wait is made again only when its value did.
+    private static WaitForSeconds Wait(ref WaitForSeconds? cached, float seconds)
+    {
+        if (cached is null || cached.Seconds != seconds)
+        {
+            cached = new WaitForSeconds(seconds);
+        }
+        return cached;
     }
 }

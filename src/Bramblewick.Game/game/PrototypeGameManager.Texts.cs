@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Mathematics;
@@ -16,12 +15,14 @@ public sealed partial class PrototypeGameManager
     private const float CountdownPunchSeconds = 0.25f;
     private static readonly Color GoLabelColor = new(0.3f, 1f, 0.4f, 1f);
     private static readonly Color NumberLabelColor = new(1f, 0.88f, 0.35f, 1f);
+    private readonly PrefixedNumberTexts scoreTexts = new();
+    private readonly PrefixedNumberTexts bestScoreTexts = new();
 
     private void UpdateScoreUI(bool punch)
     {
         if (scoreTMPText.IsAlive())
         {
-            scoreTMPText.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", scorePrefix, currentScore);
+            scoreTMPText.Text = scoreTexts.Get(scorePrefix, currentScore);
             if (punch)
             {
                 StartCoroutine(PunchScale(scoreTMPText.Transform, ScorePunch, ScorePunchSeconds));
@@ -29,7 +30,7 @@ public sealed partial class PrototypeGameManager
         }
         if (bestScoreTMPText.IsAlive())
         {
-            bestScoreTMPText.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", bestScorePrefix, highScore);
+            bestScoreTMPText.Text = bestScoreTexts.Get(bestScorePrefix, highScore);
         }
     }
 

@@ -100,4 +100,37 @@ public class ColliderTests
 
         Assert.InRange(body.Transform.Position.Y, 0.23f, 0.26f);
     }
+
+    [Fact]
+    public void The_debug_view_outlines_a_selected_collider_where_it_is()
+    {
+        GameObject box = null!;
+        GameObject capsule = null!;
+        using var fx = new EngineFixture(scene =>
+        {
+            box = scene.CreateObject("Box");
+            box.Transform.Position = new Vector3(1f, 0f, 0f);
+            box.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f));
+            capsule = scene.CreateObject("Capsule");
+            capsule.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Radius = 0.5f;
+                c.Height = 3f;
+                c.Direction = CapsuleDirection.X;
+            });
+        });
+        var gizmos = fx.App.Gizmos;
+
+        Editor.EditorHooks.DrawSelected(box, gizmos);
+        Assert.Equal(12, gizmos.Shapes.Count);
+        Assert.All(gizmos.Shapes, g => Assert.Equal(2f, Vector3.Distance(g.From, g.To), 4));
+        Assert.Contains(gizmos.Shapes, g => g.From == new Vector3(0f, -1f, -1f));
+
+        Editor.EditorHooks.DrawSelected(capsule, gizmos);
+        // The caps' centres lie a metre either side along x.
+        var caps = gizmos.Shapes.Where(g => g.Radius > 0f).Select(g => g.From.X).Order().ToArray();
+        Assert.Equal(2, caps.Length);
+        Assert.Equal(-1f, caps[0], 4);
+        Assert.Equal(1f, caps[1], 4);
+    }
 }

@@ -18,8 +18,8 @@ internal static class CharacterBody
         var parts = new List<BodyPart>
         {
             new(BoneName.Hips, "Shorts", PartShape.Sphere, new(0.34f, 0.25f, 0.26f), new(0f, -0.01f, -0.01f), c.Shorts),
-            new(BoneName.Spine, "Belly", PartShape.Sphere, new(0.33f, 0.28f, 0.26f), new(0f, 0.03f, 0.005f), c.Shirt),
-            new(BoneName.Chest, "Torso", PartShape.Capsule, new(0.17f, 0.42f, 0.8f), new(0f, 0.01f, 0f), c.Shirt),
+            new(BoneName.Spine, "Belly", PartShape.Capsule, new(0.165f, 0.36f, 0.82f), new(0f, 0.07f, 0.005f), c.Shirt),
+            new(BoneName.Chest, "Torso", PartShape.Capsule, new(0.172f, 0.40f, 0.8f), new(0f, 0.03f, 0f), c.Shirt),
             new(BoneName.Neck, "Neck", PartShape.Capsule, new(0.05f, 0.13f, 0f), new(0f, 0.04f, 0f), c.Skin),
             new(BoneName.Head, "Face", PartShape.Sphere, new(0.34f, 0.32f, 0.32f), new(0f, 0.15f, 0.01f), c.Skin),
             new(BoneName.Head, "Hair", PartShape.Sphere, new(0.36f, 0.26f, 0.35f), new(0f, 0.22f, -0.025f), c.Hair),

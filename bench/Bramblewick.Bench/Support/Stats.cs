@@ -1,0 +1,23 @@
+using System.Diagnostics;
+
+namespace Bramblewick.Bench.Support;
+
+/// <summary>Order statistics over frame times kept as stopwatch ticks.</summary>
+internal static class Stats
+{
+    public static double MedianMicroseconds(long[] ticks, int count)
+    {
+        var sorted = ticks.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        double median = count % 2 == 1 ? sorted[count / 2] : (sorted[(count / 2) - 1] + sorted[count / 2]) / 2.0;
+        return median * 1_000_000.0 / Stopwatch.Frequency;
+    }
+
+    public static double Median(IReadOnlyList<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? double.NaN : n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2.0;
+    }
+}
