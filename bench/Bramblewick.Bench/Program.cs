@@ -1,51 +1,85 @@
 using Bramblewick.Bench.Headless;
+using Bramblewick.Bench.Startup;
 using Bramblewick.Bench.Support;
+using Bramblewick.Bench.Window;
 
 namespace Bramblewick.Bench;
 
+/// <summary>
+/// Prints the benchmark figures, one "name: value" line each: the headless frame cost of the game
+/// scene against an empty scene, its allocations, and (in a window, under xvfb-run when there is
+/// no display) the window frame time and start-up time against bare raylib programs.
+/// Options: --headless (headless figures only), --window (window figures only),
+/// --allocations (list the frames of steady play that allocate), --startup-phases (time the
+/// game's start-up step by step; needs a display). BENCH_DEBUG and BENCH_SHOTS add diagnostics
+/// to the window figures (see <see cref="WindowFrameBench"/>).
+/// </summary>
 internal static class Program
 {
     private const int WarmUpFrames = 3000;
     private const int MeasuredFrames = 12_000;
+    private const int WindowWarmUpFrames = 120;
+    private const int WindowRounds = 4;
+    private const int WindowFramesPerTurn = 240;
+    private const int StartupTurns = 5;
 
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--trace") { Trace(); return 0; }
+        string mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "--bare-startup":
+                return BareWindow.Run();
+            case "--startup-phases":
+                StartupPhases.Run();
+                return 0;
+            case "--allocations":
+                AllocationTrace.Run(WarmUpFrames, MeasuredFrames);
+                return 0;
+            case "--window":
+                return WindowFigures();
+            case "--headless":
+                HeadlessFigures();
+                return 0;
+            case "":
+                HeadlessFigures();
+                if (Xvfb.HasDisplay)
+                {
+                    return WindowFigures();
+                }
+                if (!Xvfb.Relaunch("--window"))
+                {
+                    Figures.Note("no display and xvfb-run failed: window figures skipped");
+                    Figures.Print("window_frame_ratio", double.NaN);
+                    Figures.Print("startup_ratio", double.NaN);
+                }
+                return 0;
+            default:
+                Console.Error.WriteLine($"Unknown option '{mode}'. Options: --headless, --window, --allocations.");
+                return 2;
+        }
+    }
+
+    private static void HeadlessFigures()
+    {
         var game = HeadlessFrameBench.Run(BenchScenes.Game, WarmUpFrames, MeasuredFrames, play: true);
         var empty = HeadlessFrameBench.Run(BenchScenes.Empty, WarmUpFrames, MeasuredFrames, play: false);
-        Figures.Note($"game scene: {game.Frames} frames, {game.Skips} skips, {game.Trips} trips");
+        Figures.Note($"headless: {game.Frames} frames each after {WarmUpFrames} warm-up frames; game play had {game.Skips} skips and {game.Trips} trips");
         Figures.Print("frame_us_game", game.MedianMicroseconds);
         Figures.Print("frame_us_empty", empty.MedianMicroseconds);
         Figures.Print("frame_ratio_game_vs_empty", game.MedianMicroseconds / empty.MedianMicroseconds);
         Figures.Print("alloc_bytes_per_frame", game.BytesPerFrame, "0.0");
         Figures.Print("gc_gen0_per_1000_frames", game.Gen0Per1000Frames);
-        return 0;
     }
 
-    private static void Trace()
+    private static int WindowFigures()
     {
-        using var app = BenchScenes.Create();
-        var player = new SkipPlayer();
-        app.Scenes.LoadImmediately(BenchScenes.Game);
-        var r = new Bramblewick.Desktop.Hosting.NullRenderer();
-        var m = app.Scenes.FindFirstObjectByType<Bramblewick.Game.Loop.PrototypeGameManager>()!;
-        var pl = app.Scenes.FindFirstObjectByType<Bramblewick.Game.Loop.PlayerController>()!;
-        var lastPhase = m.CurrentPhase;
-        int lastScore = 0;
-        bool lastGrounded = true;
-        for (int f = 1; f <= 15000; f++)
-        {
-            player.BeforeFrame(app, 1.0 / 60);
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            Bramblewick.Desktop.Hosting.FrameRoutine.Run(app, 1.0 / 60, r);
-            long b = GC.GetAllocatedBytesForCurrentThread() - a;
-            if (f > 3000 && b > 0)
-            {
-                Console.WriteLine($"{f} bytes={b} phase={lastPhase}->{m.CurrentPhase} score={lastScore}->{m.CurrentScore} grounded={lastGrounded}->{pl.IsGrounded} tripped={pl.IsTripped}");
-            }
-            lastPhase = m.CurrentPhase;
-            lastScore = m.CurrentScore;
-            lastGrounded = pl.IsGrounded;
-        }
+        var window = WindowFrameBench.Run(WindowWarmUpFrames, WindowRounds, WindowFramesPerTurn);
+        Figures.Note($"window: {window.FramesEach} frames each, {window.Meshes:0} meshes and {window.Texts:0.0} texts a frame; game {window.GameMilliseconds:0.00} ms, bare {window.BareMilliseconds:0.00} ms (medians); the game's window frames allocated {window.GameBytesPerFrame:0.0} bytes each");
+        Figures.Print("window_frame_ratio", window.GameMilliseconds / window.BareMilliseconds);
+        var startup = StartupBench.Run(StartupTurns);
+        Figures.Note($"start-up ({(startup.ToFirstFrame ? "to the first frame" : "to the window closed after one frame")}): game {startup.GameMilliseconds:0} ms, bare window {startup.BareMilliseconds:0} ms (medians of {StartupTurns})");
+        Figures.Print("startup_ratio", startup.GameMilliseconds / startup.BareMilliseconds);
+        return 0;
     }
 }
