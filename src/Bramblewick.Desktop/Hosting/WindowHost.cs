@@ -121,6 +121,10 @@ internal sealed class WindowHost(Application app, HostSettings settings)
                 snapshot.Save(shot);
             }
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                app.Log.Info($"First frame presented after {Environment.TickCount64 - startedAt} ms.");
+            }
             if (shot is not null)
             {
                 RemoveRaylibScreenshots();

@@ -17,14 +17,15 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly Utf8Cache utf8 = new();
     private readonly Font[] fonts = new Font[4];
     private readonly bool[] owned = new bool[4];
+    private readonly bool[] loaded = new bool[4];
+    private readonly string fontFolder;
+    private readonly Action<string> warn;
+    private int[]? codepoints;
 
     public TextPainter(string fontFolder, Action<string> warn)
     {
-        int[] codepoints = Codepoints();
-        Load(0, Path.Combine(fontFolder, "DejaVuSans.ttf"), SmallBase, codepoints, warn);
-        Load(1, Path.Combine(fontFolder, "DejaVuSans.ttf"), LargeBase, codepoints, warn);
-        Load(2, Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), SmallBase, codepoints, warn);
-        Load(3, Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), LargeBase, codepoints, warn);
+        this.fontFolder = fontFolder;
+        this.warn = warn;
     }
 
     public Vector2 Measure(string text, float size, bool bold)
@@ -77,7 +78,19 @@ internal sealed unsafe class TextPainter : IDisposable
     // Lines of several-line texts sit 1.2 sizes apart, as the GUI's layout assumes.
     private static int LineGap(float size) => (int)MathF.Round(size * 0.2f);
 
-    private Font Pick(float size, bool bold) => fonts[(bold ? 2 : 0) + (size > SmallBase * 1.1f ? 1 : 0)];
+    // Fonts load on first use: rasterising all four at start-up delays the first frame.
+    private Font Pick(float size, bool bold)
+    {
+        int slot = (bold ? 2 : 0) + (size > SmallBase * 1.1f ? 1 : 0);
+        if (!loaded[slot])
+        {
+            loaded[slot] = true;
+            codepoints ??= Codepoints();
+            string file = Path.Combine(fontFolder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+            Load(slot, file, slot % 2 == 0 ? SmallBase : LargeBase, codepoints, warn);
+        }
+        return fonts[slot];
+    }
 
     private void Load(int slot, string path, int baseSize, int[] codepoints, Action<string> warn)
     {

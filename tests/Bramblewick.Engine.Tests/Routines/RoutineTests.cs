@@ -131,6 +131,27 @@ public class RoutineTests
         Assert.Equal(["outer", "inner1", "inner2", "outer-done"], log);
     }
 
+    [Fact]
+    public void Routines_nested_two_deep_resume_innermost_first_and_hand_back_in_order()
+    {
+        var log = new List<string>();
+        Probe? a = null;
+        using var fx = new EngineFixture(scene => a = scene.CreateObject("a").AddComponent<Probe>());
+        fx.Frames(1);
+        var handle = a!.StartCoroutine(Deep(log));
+        Assert.Equal(["deep", "outer", "inner1"], log);
+        fx.Frames(1);
+        Assert.Equal(["deep", "outer", "inner1", "inner2", "outer-done", "deep-done"], log);
+        Assert.True(handle.IsFinished);
+    }
+
+    private static IEnumerator Deep(List<string> log)
+    {
+        log.Add("deep");
+        yield return Outer(log);
+        log.Add("deep-done");
+    }
+
     private static IEnumerator Outer(List<string> log)
     {
         log.Add("outer");

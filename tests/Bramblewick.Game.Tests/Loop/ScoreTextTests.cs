@@ -33,6 +33,20 @@ public class ScoreTextTests
     }
 
     [Fact]
+    public void A_prefix_changed_during_play_shows_from_the_next_point_on_even_for_an_unchanged_best()
+    {
+        using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f, manager: m => m.playIntroSequence = false);
+        s.App.Preferences.SetInt(PrototypeGameManager.HighScoreKey, 5);
+        s.Frames(1);
+        Assert.Equal("BEST: 5", s.Best!.Text);
+        s.Manager!.scorePrefix = "SKIPS ";
+        s.Manager.bestScorePrefix = "TOP ";
+        s.RunUntil(() => s.Manager.CurrentScore == 1);
+        Assert.Equal("SKIPS 1", s.Score!.Text);
+        Assert.Equal("TOP 5", s.Best.Text);
+    }
+
+    [Fact]
     public void A_point_punches_the_score_label_up_over_five_frames_and_back_over_five()
     {
         using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f, manager: m => m.playIntroSequence = false);
