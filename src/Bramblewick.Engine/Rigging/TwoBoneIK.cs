@@ -5,8 +5,10 @@ namespace Bramblewick.Engine.Rigging;
 
 /// <summary>
 /// Analytic two-bone IK. Works in the space of the root bone's parent, so a model scaled from above
-/// (squash and stretch) keeps its limbs rigid. The middle joint is placed by the law of cosines in
-/// the plane through root, target and hint; an unreachable target straightens the limb toward it.
+/// (squash and stretch) keeps its limbs rigid. The middle joint first bends about the axis it is
+/// already bent about (so a knee or elbow stays a hinge in its own frame), the root then turns the
+/// tip onto the target, and last the limb rolls about the root-target line until the middle joint
+/// lies toward the hint. An unreachable target straightens the limb toward it.
 /// </summary>
 public static class TwoBoneIK
 {
@@ -22,6 +24,7 @@ public static class TwoBoneIK
         var b = InSpace(space, mid.Position);
         var c = InSpace(space, tip.Position);
         var t = InSpace(space, targetPosition);
+        Vector3? hint = hintPosition is Vector3 h && hintWeight > 0f ? InSpace(space, h) : null;
         float upper = Vector3.Distance(a, b);
         float lower = Vector3.Distance(b, c);
         if (upper < Epsilon || lower < Epsilon)
@@ -44,17 +47,30 @@ public static class TwoBoneIK
             return;
         }
         float reach = Math.Clamp(distance, MathF.Abs(upper - lower), upper + lower);
-        var bend = BendDirection(axis, b - a, hintPosition is Vector3 h ? InSpace(space, h) - a : null, hintWeight);
-        float cosRoot = Math.Clamp(((upper * upper) + (reach * reach) - (lower * lower)) / (2f * upper * reach), -1f, 1f);
-        float sinRoot = MathF.Sqrt(MathF.Max(0f, 1f - (cosRoot * cosRoot)));
-        var midGoal = a + (upper * ((cosRoot * axis) + (sinRoot * bend)));
-        var tipGoal = a + (reach * axis);
 
-        var turnRoot = FromTo(b - a, midGoal - a);
-        SetInSpace(root, turnRoot * (toSpace * root.Rotation), space, toSpace);
-        var tipAfterRoot = a + Vector3.Transform(c - a, turnRoot);
-        var turnMid = FromTo(tipAfterRoot - midGoal, tipGoal - midGoal);
-        SetInSpace(mid, turnMid * (toSpace * mid.Rotation), space, toSpace);
+        // 1. Bend the middle joint to the angle that puts the tip at the reach from the root.
+        var bendAxis = BendAxis(b - a, c - b, hint is Vector3 hp ? hp - a : null);
+        float current = Angle(a - b, c - b);
+        float wanted = MathF.Acos(Math.Clamp(((upper * upper) + (lower * lower) - (reach * reach)) / (2f * upper * lower), -1f, 1f));
+        var bend = Quaternion.CreateFromAxisAngle(bendAxis, current - wanted);
+        SetInSpace(mid, bend * (toSpace * mid.Rotation), space, toSpace);
+        var tipBent = b + Vector3.Transform(c - b, bend);
+
+        // 2. Turn the root so the tip lies on the root-target line.
+        var turn = FromTo(tipBent - a, axis);
+        // 3. Roll about that line so the middle joint faces the hint.
+        if (hint is Vector3 hintPoint)
+        {
+            var midNow = Perpendicular(Vector3.Transform(b - a, turn), axis);
+            var toward = Perpendicular(hintPoint - a, axis);
+            if (midNow.LengthSquared() > Epsilon * Epsilon && toward.LengthSquared() > Epsilon * Epsilon)
+            {
+                float roll = SignedAngle(midNow, toward, axis) * hintWeight;
+                turn = Quaternion.CreateFromAxisAngle(axis, roll) * turn;
+            }
+        }
+        SetInSpace(root, Quaternion.Normalize(turn * (toSpace * root.Rotation)), space, toSpace);
+
         if (tipRotationWeight > 0f)
         {
             var from = toSpace * tip.Rotation;
@@ -63,39 +79,38 @@ public static class TwoBoneIK
         }
     }
 
-    /// <summary>The unit direction, square to <paramref name="axis"/>, the middle joint moves toward.</summary>
-    internal static Vector3 BendDirection(Vector3 axis, Vector3 currentMid, Vector3? hint, float hintWeight)
+    /// <summary>
+    /// The unit axis the middle joint bends about: the one it is bent about now, or for a straight
+    /// limb the one that bends it toward the hint (forward without a hint).
+    /// </summary>
+    internal static Vector3 BendAxis(Vector3 upper, Vector3 lower, Vector3? hint)
     {
-        var current = Perpendicular(currentMid, axis);
-        if (hint is Vector3 h && hintWeight > 0f)
+        var n = Vector3.Cross(upper, lower);
+        if (n.LengthSquared() > 1e-10f * upper.LengthSquared() * lower.LengthSquared())
         {
-            var wanted = Perpendicular(h, axis);
-            if (wanted.LengthSquared() > Epsilon * Epsilon)
+            return Vector3.Normalize(n);
+        }
+        var along = Vector3.Normalize(upper);
+        var side = hint is Vector3 h ? Perpendicular(h, along) : Vector3.Zero;
+        if (side.LengthSquared() <= Epsilon * Epsilon)
+        {
+            side = Perpendicular(Vector3.UnitZ, along);
+            if (side.LengthSquared() <= Epsilon)
             {
-                wanted = Vector3.Normalize(wanted);
-                if (hintWeight >= 1f || current.LengthSquared() <= Epsilon * Epsilon)
-                {
-                    return wanted;
-                }
-                var mixed = Vector3.Lerp(Vector3.Normalize(current), wanted, hintWeight);
-                if (mixed.LengthSquared() > Epsilon * Epsilon)
-                {
-                    return Vector3.Normalize(mixed);
-                }
-                return wanted;
+                side = Perpendicular(Vector3.UnitY, along);
             }
         }
-        if (current.LengthSquared() > Epsilon * Epsilon)
-        {
-            return Vector3.Normalize(current);
-        }
-        // A straight limb with no usable hint: bend forward, or up when the limb points along z.
-        var fallback = Perpendicular(Vector3.UnitZ, axis);
-        if (fallback.LengthSquared() <= Epsilon)
-        {
-            fallback = Perpendicular(Vector3.UnitY, axis);
-        }
-        return Vector3.Normalize(fallback);
+        // A joint bent toward a side s has cross(upper, lower) along cross(s, upper).
+        return Vector3.Normalize(Vector3.Cross(side, along));
+    }
+
+    private static float Angle(Vector3 u, Vector3 v) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(u), Vector3.Normalize(v)), -1f, 1f));
+
+    private static float SignedAngle(Vector3 from, Vector3 to, Vector3 unitAxis)
+    {
+        float angle = Angle(from, to);
+        return Vector3.Dot(Vector3.Cross(from, to), unitAxis) < 0f ? -angle : angle;
     }
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>

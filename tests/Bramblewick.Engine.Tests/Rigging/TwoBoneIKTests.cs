@@ -142,6 +142,23 @@ public class TwoBoneIKTests
         Assert.True(Vector3.Distance(limb.Target.Position, limb.Tip.Position) < Close, limb.Tip.Position.ToString());
     }
 
+    [Theory]
+    [InlineData(20f, 0.4f, -1.2f, 0.6f, 0f, 0f, -1f)]
+    [InlineData(20f, -0.8f, -0.5f, 0.4f, 0f, 1f, 1f)]
+    [InlineData(0f, 0.5f, -1.0f, 0.5f, 0f, 0f, 1f)]
+    public void The_middle_joint_stays_a_hinge_about_the_axis_it_bends_about(float bentDegrees, float tx, float ty, float tz, float hx, float hy, float hz)
+    {
+        using var limb = new LimbFixture();
+        limb.Mid.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, bentDegrees * MathF.PI / 180f);
+        limb.Target.Position = new Vector3(tx, ty, tz);
+        limb.Hint.Position = new Vector3(hx, hy, hz);
+        limb.Frames(1);
+
+        Assert.True(Vector3.Distance(limb.Target.Position, limb.Tip.Position) < Close);
+        var q = limb.Mid.LocalRotation;
+        Assert.True(MathF.Abs(q.Y) < 1e-4f && MathF.Abs(q.Z) < 1e-4f, $"the knee turned off its hinge: {q}");
+    }
+
     [Fact]
     public void A_target_moved_in_the_late_step_is_reached_in_the_same_frame()
     {

@@ -302,4 +302,34 @@ public class RagdollControllerTests
         Assert.False(s.Ragdoll.IsRagdollActive);
         Assert.True(Body(s, "Hips").IsKinematic);
     }
+
+    [Fact]
+    public void A_trip_freezes_the_arm_rig_at_weight_zero_and_a_reset_releases_it()
+    {
+        using var s = new RagdollScene((scene, character) =>
+        {
+            Skeleton(scene, character);
+            var rig = scene.CreateObject("ArmRig", character.Transform).AddComponent<Rig>();
+            character.AddComponent<RopeArmRigController>(a =>
+            {
+                a.rig = rig;
+                a.syncWeightWithAnimation = false;
+            });
+        });
+        var arms = s.Character.GetComponent<RopeArmRigController>()!;
+        Assert.Same(arms, s.Ragdoll.armRigController);
+        arms.SetWeightInstant(1f);
+
+        s.Ragdoll.EnableRagdoll();
+        Assert.True(arms.isFrozen);
+        Assert.Equal(0f, arms.CurrentWeight);
+        s.Frames(10);
+        Assert.Equal(0f, arms.CurrentWeight);
+
+        s.Ragdoll.DisableRagdoll();
+        Assert.False(arms.isFrozen);
+        // Released, it fades back in toward full weight.
+        s.Frames(30);
+        Assert.Equal(1f, arms.CurrentWeight);
+    }
 }

@@ -144,8 +144,8 @@ public static class RagdollRig
         {
             r.Mass = mass;
             r.IsKinematic = true;
-            r.LinearDamping = 0.1f;
-            r.AngularDamping = 3f;
+            r.LinearDamping = 0.3f;
+            r.AngularDamping = 5f;
         });
     }
 
