@@ -2,7 +2,9 @@ using System.Numerics;
 using Bramblewick.Desktop.Scenes;
 using Bramblewick.Desktop.Scenes.Game;
 using Bramblewick.Engine;
+using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Effects;
+using Bramblewick.Engine.Rendering;
 using Bramblewick.Game.Loop;
 
 namespace Bramblewick.Desktop.Tests.Scenes;
@@ -40,12 +42,15 @@ public class GameSceneTests
         var rope = app.Scenes.FindFirstObjectByType<JumpRope>()!;
         var player = app.Scenes.FindFirstObjectByType<PlayerController>()!;
         float feet = player.GroundY;
-        // Head and hair are unit spheres scaled to size.
+        // The highest point of every mesh on the head bone (head, hair, ears).
         float headTop = float.MinValue;
-        foreach (string part in new[] { "Model/Head", "Model/Hair" })
+        var head = player.GetComponentsInChildren<Transform>().First(t => t.GameObject.Name == "Head");
+        foreach (var r in head.GetComponentsInChildren<MeshRenderer>())
         {
-            var t = player.Transform.Find(part)!;
-            headTop = MathF.Max(headTop, t.Position.Y + (t.LossyScale.Y * 0.5f));
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                headTop = MathF.Max(headTop, r.Transform.TransformPoint(v).Y);
+            }
         }
         rope.ResetRope(0f, true);
         var (low, _) = RopeHeights(rope);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewick.Desktop.Audio;
+using Bramblewick.Desktop.Scenes.Character;
 using Bramblewick.Engine.Audio;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Effects;
@@ -56,8 +57,10 @@ internal static class GameSceneBuilder
         float scale = TipHalfWidth / 1.244f;
         var character = scene.CreateObject("Character");
         character.Transform.LocalPosition = new Vector3(0f, StandY, 0f);
-        var hand = PivotOffset + new Vector3(TipHalfWidth + 0.07f, 0f, 0f);
-        var model = GameCharacterBuilder.Build(scene, character.Transform, hand with { X = -hand.X }, hand);
+        var model = CharacterBuilder.Build(scene, character.Transform).Model;
+        // A trip hands the body to rigid bodies that fall onto a ground collider at the stand height.
+        RagdollRig.AddGround(scene, StandY);
+        var ragdoll = RagdollRig.Build(character);
         var characterAudio = character.AddComponent<AudioSource>();
 
         var ropeObject = scene.CreateObject("Jump Rope");
@@ -97,6 +100,7 @@ internal static class GameSceneBuilder
         var player = character.AddComponent<PlayerController>(p =>
         {
             p.visualRoot = model;
+            p.ragdollController = ragdoll;
             p.audioSource = characterAudio;
             p.jumpSfx = GameClips.Get("Jump");
             p.landSfx = GameClips.Get("Land");
