@@ -38,7 +38,7 @@ internal static class GameSceneBuilder
         SceneParts.LookAt(camera.Transform, new Vector3(0f, StandY + 1.4f, 0.1f));
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = 54f;
             c.SkyTop = Color.FromBytes(88, 160, 232);
             c.SkyHorizon = Color.FromBytes(214, 236, 248);
         });

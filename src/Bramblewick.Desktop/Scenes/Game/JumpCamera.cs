@@ -16,10 +16,10 @@ internal sealed class JumpCamera : Component
     public PlayerController? Target { get; set; }
 
     /// <summary>Share of the jump height the camera follows.</summary>
-    public float Follow { get; set; } = 0.45f;
+    public float Follow { get; set; } = 0.75f;
 
     /// <summary>How quickly the lift catches up, per second.</summary>
-    public float Sharpness { get; set; } = 6f;
+    public float Sharpness { get; set; } = 12f;
 
     protected override void Awake() => restPosition = Transform.LocalPosition;
 
