@@ -59,6 +59,10 @@ internal static class Launcher
 
         // The music takes tens of milliseconds to synthesise: start it before the scene needs it.
         _ = GameClips.WarmUp();
+        if (!options.Headless)
+        {
+            CodeWarmUp.Start();
+        }
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
         var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
         var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });

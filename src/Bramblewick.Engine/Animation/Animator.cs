@@ -98,7 +98,12 @@ public sealed class Animator : Component
     /// puts the layer back to the default state with no trigger set.</summary>
     public void Rebind()
     {
+        var previous = rig;
         rig = null;
+        if (previous is not null && previous.Controller == controller && controller is not null && !IsDestroyed && previous.TryRebind(Transform, controller))
+        {
+            rig = previous;
+        }
         EnsureBound();
         triggers.Clear();
         ResetToDefault();

@@ -26,6 +26,7 @@ internal sealed class AnimatorRig
     public AnimatorRig(Transform root, AnimatorController controller)
     {
         // Two paths may name one bone ("Leg" and "Hips/Leg"): bones are told apart by transform.
+        Controller = controller;
         var found = new List<Transform>();
         var byPath = new Dictionary<string, int>(StringComparer.Ordinal);
         var moved = new HashSet<int>();
@@ -78,6 +79,58 @@ internal sealed class AnimatorRig
     }
 
     public IReadOnlyList<Transform> Bones => bones;
+
+    public AnimatorController Controller { get; }
+
+    /// <summary>
+    /// Binds again in place when every path of the controller still names the same bone, taking the
+    /// bind pose anew, exactly as a fresh rig would; false (nothing changed) when the binding differs.
+    /// Restarting after a ragdoll rebinds, and this keeps it from allocating.
+    /// </summary>
+    public bool TryRebind(Transform root, AnimatorController controller)
+    {
+        if (curveBone.Length != controller.States.Count)
+        {
+            return false;
+        }
+        // Indexed: enumerating the list through its interface would allocate.
+        var states = controller.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var state = states[s];
+            var curves = state.Clip?.Curves;
+            var map = curveBone[state.Index];
+            if ((curves?.Count ?? 0) != map.Length)
+            {
+                return false;
+            }
+            for (int i = 0; i < map.Length; i++)
+            {
+                var bone = Resolve(root, curves![i].Path);
+                int b = map[i];
+                if (b < 0 ? bone is not null : bone != bones[b])
+                {
+                    return false;
+                }
+            }
+        }
+        for (int i = 0; i < bones.Length; i++)
+        {
+            bindRotation[i] = bones[i].LocalRotation;
+            bindPosition[i] = bones[i].LocalPosition;
+        }
+        CopyBindPose(first, firstPosition);
+        CopyBindPose(second, secondPosition);
+        CopyBindPose(shown, shownPosition);
+        CopyBindPose(snapshot, snapshotPosition);
+        return true;
+    }
+
+    private void CopyBindPose(Quaternion[] rotations, Vector3[] positions)
+    {
+        Array.Copy(bindRotation, rotations, bindRotation.Length);
+        Array.Copy(bindPosition, positions, bindPosition.Length);
+    }
 
     /// <summary>Samples a state at a time of its own (seconds) into the first or the second buffer.</summary>
     public void Sample(AnimatorState state, float time, bool toSecond)

@@ -138,6 +138,9 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => App.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine on <paramref name="reuse"/> when that handle of this component has finished.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => App.Routines.Start(this, routine, reuse);
+
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => App.Routines.StopAll(this);

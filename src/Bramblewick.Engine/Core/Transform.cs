@@ -185,12 +185,15 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Split by ranges, so looking up a path allocates nothing.
+        ReadOnlySpan<char> rest = path;
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part && !child.IsDestroyed)
+                if (part.SequenceEqual(child.GameObject.Name) && !child.IsDestroyed)
                 {
                     next = child;
                     break;

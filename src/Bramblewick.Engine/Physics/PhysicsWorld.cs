@@ -14,7 +14,8 @@ namespace Bramblewick.Engine.Physics;
 /// joints join it when they are enabled and leave it when disabled. Each fixed step it moves kinematic
 /// bodies to their transforms, takes in dynamic bodies that were moved from outside, steps the solver
 /// in short single-threaded substeps, then writes dynamic poses back, parents before children. The
-/// fixed steps run on scaled time, so a time scale of 0 stops the simulation.
+/// fixed steps run on scaled time, so a time scale of 0 stops the simulation. While no body is
+/// dynamic (a ragdoll following its animation) the solver is not stepped at all.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem, IDisposable
 {
@@ -124,6 +125,15 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
             return;
         }
         SyncStaticColliders();
+        // With only kinematic and static bodies there is nothing to solve: kinematic poses are only
+        // noted, and written to the solver once a step runs it; a body made dynamic starts from its
+        // transform (see ApplyMotionType).
+        if (!AnyDynamicBody())
+        {
+            NoteKinematicPoses();
+            StepCount++;
+            return;
+        }
         SyncBodiesFromTransforms();
         int substeps = Math.Max(1, (int)MathF.Ceiling(fixedDeltaTime / substepSeconds - 1e-4f));
         float h = fixedDeltaTime / substeps;
@@ -568,10 +578,48 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         }
     }
 
+    private bool AnyDynamicBody()
+    {
+        foreach (var rigidbody in bodies)
+        {
+            if (!rigidbody.IsKinematic && rigidbody.Body is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void NoteKinematicPoses()
+    {
+        foreach (var rigidbody in bodies)
+        {
+            var transform = rigidbody.Transform;
+            if (rigidbody.Body is null || transform.Version == rigidbody.SyncedVersion)
+            {
+                continue;
+            }
+            Vector3 position = transform.Position;
+            Quaternion rotation = transform.Rotation;
+            rigidbody.SyncedVersion = transform.Version;
+            if (PhysicsMath.IsFinite(position) && PhysicsMath.IsFinite(rotation))
+            {
+                rotation = Quaternion.Normalize(rotation);
+                rigidbody.PendingPose = (position + Vector3.Transform(rigidbody.CenterOffset, rotation), rotation);
+            }
+        }
+    }
+
     private void SyncBodiesFromTransforms()
     {
         foreach (var rigidbody in bodies)
         {
+            if (rigidbody.PendingPose is { } pending && rigidbody.Body is { } pendingBody)
+            {
+                pendingBody.Position = pending.Position;
+                pendingBody.Orientation = pending.Orientation;
+            }
+            rigidbody.PendingPose = null;
             // Kinematic bodies follow their bones; dynamic ones are taken in only when moved from outside.
             if (rigidbody.Transform.Version != rigidbody.SyncedVersion)
             {
@@ -598,8 +646,16 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         rigidbody.SyncedVersion = transform.Version;
         if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
         {
+            // A bad pose leaves the body where the solver last had it, a noted pose included.
+            if (rigidbody.PendingPose is { } pending)
+            {
+                body.Position = pending.Position;
+                body.Orientation = pending.Orientation;
+                rigidbody.PendingPose = null;
+            }
             return;
         }
+        rigidbody.PendingPose = null;
         rotation = Quaternion.Normalize(rotation);
         body.Position = position + Vector3.Transform(rigidbody.CenterOffset, rotation);
         body.Orientation = rotation;
@@ -622,7 +678,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
             }
         }
         // Parents first: writing a parent moves its children, whose own poses are written after.
-        Array.Sort(writeOrder, 0, count, DepthComparer.Instance);
+        SortByDepth(writeOrder, count);
         for (int i = 0; i < count; i++)
         {
             var rigidbody = writeOrder[i].Body;
@@ -686,10 +742,19 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         return depth;
     }
 
-    private sealed class DepthComparer : IComparer<(int Depth, Rigidbody Body)>
+    // An insertion sort: a ragdoll's dozen bodies, and Array.Sort with a comparer allocates a delegate each call.
+    private static void SortByDepth((int Depth, Rigidbody Body)[] items, int count)
     {
-        public static readonly DepthComparer Instance = new();
-
-        public int Compare((int Depth, Rigidbody Body) x, (int Depth, Rigidbody Body) y) => x.Depth.CompareTo(y.Depth);
+        for (int i = 1; i < count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Depth > item.Depth)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 }

@@ -33,6 +33,12 @@ public sealed class Rigidbody : Component
     /// <summary>The transform version last written by or read into the solver; another value means it was moved.</summary>
     internal int SyncedVersion { get; set; } = -1;
 
+    /// <summary>
+    /// Solver pose (centre of mass, orientation) taken at a fixed step that did not run the solver,
+    /// not yet written to the solver body: moving a solver body is costly, and nothing reads it then.
+    /// </summary>
+    internal (Vector3 Position, Quaternion Orientation)? PendingPose { get; set; }
+
     /// <summary>Kilograms; only positive finite values are taken.</summary>
     public float Mass
     {
@@ -181,7 +187,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 WorldCenterOfMass => Body is null
         ? Transform.Position + Vector3.Transform(CenterOffset, Transform.Rotation)
-        : (Vector3)Body.Position;
+        : PendingPose is { } pending ? pending.Position : (Vector3)Body.Position;
 
     /// <summary>Pushes the body at its centre of mass. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Push(force, null, mode);

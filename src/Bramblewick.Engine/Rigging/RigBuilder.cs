@@ -97,9 +97,11 @@ public sealed class RigBuilder : Component
             {
                 continue;
             }
-            foreach (var c in rig.Constraints)
+            // Indexed: enumerating the list through its interface would allocate on every re-enable.
+            var constraints = rig.Constraints;
+            for (int i = 0; i < constraints.Count; i++)
             {
-                action(c);
+                action(constraints[i]);
             }
         }
     }

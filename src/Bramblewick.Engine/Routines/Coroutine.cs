@@ -36,7 +36,23 @@ public sealed class Coroutine
 
     internal Func<bool>? WaitUntil { get; set; }
 
+    /// <summary>True while the scheduler's list holds this handle (a finished one stays until the next pass).</summary>
+    internal bool Scheduled { get; set; }
+
     public void Stop() => IsFinished = true;
+
+    /// <summary>Makes a finished handle run a new routine from its start, as a fresh handle would.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        root = routine;
+        nested?.Clear();
+        IsFinished = false;
+        LastStepFrame = -1;
+        ResumeAt = double.NegativeInfinity;
+        WaitsRealtime = false;
+        WaitingFor = null;
+        WaitUntil = null;
+    }
 
     /// <summary>Runs steps until the routine yields a wait or ends.</summary>
     internal void Step(RoutineScheduler scheduler)

@@ -29,16 +29,36 @@ public sealed class RoutineScheduler
 
     public int RunningCount => running.Count;
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    public Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, null);
+
+    /// <summary>
+    /// Starts a routine on a finished handle of the same owner instead of a new one, when one is
+    /// given: routines that run again and again then allocate nothing. Whoever still holds the old
+    /// run's handle sees it running again.
+    /// </summary>
+    public Coroutine Start(Component owner, IEnumerator routine, Coroutine? reuse)
     {
-        var handle = new Coroutine(owner, routine);
+        Coroutine handle;
+        if (reuse is not null && reuse.IsFinished && reuse.Owner == owner)
+        {
+            handle = reuse;
+            handle.Restart(routine);
+        }
+        else
+        {
+            handle = new Coroutine(owner, routine);
+        }
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             // Like a routine on an inactive object: it never runs.
             handle.Stop();
             return handle;
         }
-        running.Add(handle);
+        if (!handle.Scheduled)
+        {
+            running.Add(handle);
+            handle.Scheduled = true;
+        }
         handle.LastStepFrame = clock.FrameCount;
         RunStep(handle);
         return handle;
@@ -77,7 +97,18 @@ public sealed class RoutineScheduler
             r.LastStepFrame = clock.FrameCount;
             RunStep(r);
         }
-        running.RemoveAll(static r => r.IsFinished);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsFinished)
+            {
+                r.Scheduled = false;
+                continue;
+            }
+            running[kept++] = r;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool IsDue(Coroutine r)

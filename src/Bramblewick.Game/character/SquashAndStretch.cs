@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Routines;
@@ -12,7 +11,7 @@ namespace Bramblewick.Game.Character;
 /// the running one and starts from the creation scale again; <see cref="ResetScale"/> stops it and
 /// puts the creation scale back at once.
 /// </summary>
-public class SquashAndStretch : Component
+public partial class SquashAndStretch : Component
 {
     // Target Mesh/Model.
     public Transform? targetModel;
@@ -28,6 +27,8 @@ public class SquashAndStretch : Component
 
     private Vector3 initialScale = Vector3.One;
     private Coroutine? currentRoutine;
+    private DeformationRun? deformation;
+    private Coroutine? deformationHandle;
 
     /// <summary>True while a deformation runs.</summary>
     public bool IsDeforming => currentRoutine is not null;
@@ -42,7 +43,15 @@ public class SquashAndStretch : Component
         {
             StopCoroutine(currentRoutine);
         }
-        var started = StartCoroutine(DeformationRoutine(factor, deformDuration));
+        // The run and its handle are reused once finished, so jumping and landing allocate nothing.
+        if (deformation is null || deformationHandle is { IsFinished: false })
+        {
+            deformation = new DeformationRun(this);
+            deformationHandle = null;
+        }
+        deformation.Begin(factor, deformDuration);
+        var started = StartCoroutine(deformation, deformationHandle);
+        deformationHandle = started;
         // A run may end within its first step (no deform and no return time).
         currentRoutine = started.IsFinished ? null : started;
     }
@@ -67,32 +76,6 @@ public class SquashAndStretch : Component
             targetModel = Transform;
         }
         initialScale = targetModel.LocalScale;
-    }
-
-    private IEnumerator DeformationRoutine(Vector3 factor, float deformDuration)
-    {
-        var target = initialScale * factor;
-        float elapsed = 0f;
-        while (elapsed < deformDuration)
-        {
-            float e = Math.Clamp(MathF.Sin(elapsed / deformDuration * MathF.PI / 2f), 0f, 1f);
-            SetScale(initialScale + ((target - initialScale) * e));
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        elapsed = 0f;
-        while (elapsed < returnDuration)
-        {
-            float t = elapsed / returnDuration;
-            float overshoot = 0.15f * MathF.Sin(MathF.PI * t);
-            // The end point lies past the creation scale, away from the deformation, so the way back is quicker mid-way.
-            var end = initialScale + ((initialScale - target) * overshoot);
-            SetScale(target + ((end - target) * Math.Clamp(t, 0f, 1f)));
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        SetScale(initialScale);
-        currentRoutine = null;
     }
 
     private void SetScale(Vector3 scale)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Routines;
@@ -20,8 +19,24 @@ public sealed partial class PrototypeGameManager
     private WaitForSeconds? stretchWait;
     private WaitForSeconds? holdWait;
 
+    // The intro's run and handle are reused once finished, so a restart allocates nothing.
+    private IntroRun? intro;
+    private Coroutine? introHandle;
+
     /// <summary>Stretch, hold, countdown, "GO!": the lead-in of every game while the intro is on.</summary>
-    private IEnumerator IntroSequenceRoutine()
+    private Coroutine StartIntro()
+    {
+        if (intro is null || introHandle is { IsFinished: false })
+        {
+            intro = new IntroRun(this);
+            introHandle = null;
+        }
+        intro.Begin();
+        introHandle = StartCoroutine(intro, introHandle);
+        return introHandle;
+    }
+
+    private void BeginStretch()
     {
         currentPhase = GamePhase.Stretching;
         SetCountdownUI("");
@@ -40,17 +55,18 @@ public sealed partial class PrototypeGameManager
         {
             rigController.SetWeightInstant(0f);
         }
-        yield return Wait(ref stretchWait, stretchDuration);
+    }
 
+    private void EndStretch()
+    {
         if (player.IsAlive())
         {
             player.PlayIdleAnimation();
         }
-        if (holdRopeDuration > 0f)
-        {
-            yield return Wait(ref holdWait, holdRopeDuration);
-        }
+    }
 
+    private void BeginCountdown()
+    {
         currentPhase = GamePhase.Countdown;
         if (jumpRope.IsAlive())
         {
@@ -61,14 +77,17 @@ public sealed partial class PrototypeGameManager
         {
             rigController.SetTargetWeight(1f, RigBlendSpeed);
         }
-        for (int n = countdownSeconds; n > 0; n--)
-        {
-            SetCountdownUI(n.ToString(CultureInfo.InvariantCulture));
-            countdownScalePunch = NumberPunch;
-            PlaySound(countdownTickSfx);
-            yield return CountdownNumberWait;
-        }
+    }
 
+    private void ShowCountdownNumber(int n)
+    {
+        SetCountdownUI(n.ToString(CultureInfo.InvariantCulture));
+        countdownScalePunch = NumberPunch;
+        PlaySound(countdownTickSfx);
+    }
+
+    private void Go()
+    {
         SetCountdownUI("GO!");
         countdownScalePunch = GoPunch;
         PlaySound(countdownGoSfx);
@@ -82,8 +101,10 @@ public sealed partial class PrototypeGameManager
         {
             player.CanJump = true;
         }
-        yield return GoDisplayWait;
+    }
 
+    private void EndIntro()
+    {
         SetCountdownUI("");
         introCoroutine = null;
     }

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Mathematics;
 
@@ -25,7 +23,7 @@ public sealed partial class PrototypeGameManager
             scoreTMPText.Text = scoreTexts.Get(scorePrefix, currentScore);
             if (punch)
             {
-                StartCoroutine(PunchScale(scoreTMPText.Transform, ScorePunch, ScorePunchSeconds));
+                StartPunch(scoreTMPText.Transform, ScorePunch, ScorePunchSeconds);
             }
         }
         if (bestScoreTMPText.IsAlive())
@@ -48,47 +46,7 @@ public sealed partial class PrototypeGameManager
         countdownTMPText.GameObject.SetActive(show);
         if (show)
         {
-            StartCoroutine(PunchScale(countdownTMPText.Transform, CountdownPunch, CountdownPunchSeconds));
-        }
-    }
-
-    /// <summary>Grows the target from (1, 1, 1) to the punch scale and back over the duration; ends at (1, 1, 1).</summary>
-    private IEnumerator PunchScale(Transform? target, float punchScale, float duration)
-    {
-        if (!target.IsAlive())
-        {
-            yield break;
-        }
-        var start = Vector3.One;
-        var peak = Vector3.One * punchScale;
-        float half = duration * 0.5f;
-        float elapsed = 0f;
-        while (elapsed < half)
-        {
-            if (!target.IsAlive())
-            {
-                yield break;
-            }
-            elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / half, 0f, 1f);
-            target.LocalScale = start + ((peak - start) * t);
-            yield return null;
-        }
-        elapsed = 0f;
-        while (elapsed < half)
-        {
-            if (!target.IsAlive())
-            {
-                yield break;
-            }
-            elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / half, 0f, 1f);
-            target.LocalScale = peak + ((start - peak) * t);
-            yield return null;
-        }
-        if (target.IsAlive())
-        {
-            target.LocalScale = Vector3.One;
+            StartPunch(countdownTMPText.Transform, CountdownPunch, CountdownPunchSeconds);
         }
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class PrototypeGameManager : Component
             StartInstantGameplay();
             return;
         }
-        var routine = StartCoroutine(IntroSequenceRoutine());
+        var routine = StartIntro();
         introCoroutine = routine.IsFinished ? null : routine;
     }
 
