@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Scenes;
 
 namespace Bramblewick.Engine.Audio;
@@ -38,7 +39,7 @@ public sealed class AudioListener : ISceneSystem, IDisposable
         get => volume;
         set
         {
-            volume = AudioSource.Clamp01(value);
+            volume = Unit.Clamp01(value);
             backend.SetMasterVolume(volume);
         }
     }

@@ -1,4 +1,5 @@
 using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Mathematics;
 
 namespace Bramblewick.Engine.Audio;
 
@@ -54,7 +55,7 @@ public sealed class AudioSource : Component
         get => volume;
         set
         {
-            float limited = Clamp01(value);
+            float limited = Unit.Clamp01(value);
             if (limited == volume)
             {
                 return;
@@ -193,7 +194,6 @@ public sealed class AudioSource : Component
         Backend.PlayOneShot(this, oneShotClip, scale);
     }
 
-    internal static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Moves the source's sound to another backend at its current place.</summary>
     internal void Resume(IAudioBackend backend)

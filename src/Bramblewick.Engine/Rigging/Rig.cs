@@ -1,4 +1,5 @@
 using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Mathematics;
 
 namespace Bramblewick.Engine.Rigging;
 
@@ -17,7 +18,7 @@ public sealed class Rig : Component
     public float Weight
     {
         get => weight;
-        set => weight = Weights.Clamp01(value);
+        set => weight = Unit.Clamp01(value);
     }
 
     public IReadOnlyList<RigConstraint> Constraints

@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Mathematics;
 namespace Bramblewick.Engine.Rigging;
 
 /// <summary>
@@ -13,7 +14,7 @@ public abstract class RigConstraint : Core.Component
     public float Weight
     {
         get => weight;
-        set => weight = Weights.Clamp01(value);
+        set => weight = Unit.Clamp01(value);
     }
 
     /// <summary>Puts back the pose found before the last solve on bones nothing else wrote since.</summary>

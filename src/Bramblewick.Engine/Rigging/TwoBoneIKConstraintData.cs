@@ -1,4 +1,5 @@
 using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Mathematics;
 
 namespace Bramblewick.Engine.Rigging;
 
@@ -33,19 +34,19 @@ public struct TwoBoneIKConstraintData
     public float TargetPositionWeight
     {
         readonly get => targetPositionWeight;
-        set => targetPositionWeight = Weights.Clamp01(value);
+        set => targetPositionWeight = Unit.Clamp01(value);
     }
 
     /// <summary>How far the tip takes the target's rotation.</summary>
     public float TargetRotationWeight
     {
         readonly get => targetRotationWeight;
-        set => targetRotationWeight = Weights.Clamp01(value);
+        set => targetRotationWeight = Unit.Clamp01(value);
     }
 
     public float HintWeight
     {
         readonly get => hintWeight;
-        set => hintWeight = Weights.Clamp01(value);
+        set => hintWeight = Unit.Clamp01(value);
     }
 }

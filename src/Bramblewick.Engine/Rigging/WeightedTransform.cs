@@ -1,4 +1,5 @@
 using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Mathematics;
 
 namespace Bramblewick.Engine.Rigging;
 
@@ -8,7 +9,7 @@ public readonly record struct WeightedTransform
     public WeightedTransform(Transform? transform, float weight = 1f)
     {
         Transform = transform;
-        Weight = Weights.Clamp01(weight);
+        Weight = Unit.Clamp01(weight);
     }
 
     public Transform? Transform { get; }
