@@ -7,8 +7,10 @@ using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Preferences;
 using Bramblewick.Engine.Routines;
 using Bramblewick.Engine.Scenes;
+using Bramblewick.Engine.Services;
 using Bramblewick.Engine.Threading;
 using Bramblewick.Engine.Timing;
+using Bramblewick.Engine.UI;
 
 namespace Bramblewick.Engine;
 
@@ -84,6 +86,12 @@ public sealed class Application : IDisposable
     public RoutineScheduler Routines { get; }
 
     public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>Services the host adds (outside services' stand-ins); filled before the first scene.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>What services draw over the scenes, last registered on top.</summary>
+    public List<IScreenOverlay> Overlays { get; } = new();
 
     /// <summary>False only while the debug view edits designer values outside play.</summary>
     public bool IsPlaying { get; set; } = true;

@@ -1,0 +1,6 @@
+namespace Bramblewick.Platform.Attribution;
+
+public interface IAttributionSdk
+{
+    void LogAdRevenue(AttributionAdRevenue revenue);
+}

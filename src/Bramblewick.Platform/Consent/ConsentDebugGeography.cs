@@ -1,0 +1,8 @@
+namespace Bramblewick.Platform.Consent;
+
+public enum ConsentDebugGeography
+{
+    Disabled,
+    EEA,
+    NotEEA,
+}

@@ -1,0 +1,3 @@
+namespace Bramblewick.Platform.Consent;
+
+public sealed record ConsentDebugSettings(ConsentDebugGeography DebugGeography, IReadOnlyList<string> TestDeviceHashedIds);

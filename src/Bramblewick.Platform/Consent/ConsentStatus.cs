@@ -1,0 +1,9 @@
+namespace Bramblewick.Platform.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

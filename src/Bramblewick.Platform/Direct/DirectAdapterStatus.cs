@@ -1,0 +1,9 @@
+namespace Bramblewick.Platform.Direct;
+
+public enum DirectAdapterState
+{
+    NotReady,
+    Ready,
+}
+
+public sealed record DirectAdapterStatus(DirectAdapterState State, string Description);

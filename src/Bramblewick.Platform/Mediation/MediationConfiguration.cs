@@ -1,0 +1,4 @@
+namespace Bramblewick.Platform.Mediation;
+
+/// <summary>Handed to the started notice.</summary>
+public sealed record MediationConfiguration(string CountryCode, bool IsTestMode);

@@ -1,0 +1,3 @@
+namespace Bramblewick.Platform.RemoteConfig;
+
+public sealed record RemoteConfigResponse(ConfigOrigin RequestOrigin);
