@@ -40,7 +40,7 @@ public sealed class DeviceServices
         launcher = options.Launcher ?? UrlLauncher.Start;
         probe = options.ReachabilityProbe ?? NetworkProbe.Probe;
         clock = options.Clock ?? TimeProvider.System;
-        SystemMemoryMegabytes = SystemMemory.ReadMegabytes();
+        SystemMemoryMegabytes = options.MemoryMegabytes ?? SystemMemory.ReadMegabytes();
     }
 
     public int SystemMemoryMegabytes { get; }
