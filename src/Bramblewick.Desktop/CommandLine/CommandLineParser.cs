@@ -22,6 +22,9 @@ internal static class CommandLineParser
           --press-at F1,F2,... press space at these frames, counted from 1
           --screenshot FILE    window mode: save the last frame as a PNG to FILE
           --offline            act as if there were no network
+          --services FILE      test behaviour of the ad, consent and online services (JSON)
+          --remote-config SRC  remote configuration from a file or an http/https URL
+                               (default: the document shipped with the program)
           -h, --help           show this help and exit
           --version            show the version and exit
 
@@ -98,6 +101,12 @@ internal static class CommandLineParser
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--services":
+                    options = options with { ServicesFile = value };
+                    break;
+                case "--remote-config":
+                    options = options with { RemoteConfig = value };
+                    break;
                 case "--frames":
                     if (!TryPositive(value, out int frames))
                     {
@@ -119,7 +128,7 @@ internal static class CommandLineParser
 
     private static bool IsFlag(string name) => name is "--headless" or "--offline" or "--help" or "-h" or "--version";
 
-    private static bool TakesValue(string name) => name is "--data-dir" or "--frames" or "--scene" or "--press-at" or "--screenshot";
+    private static bool TakesValue(string name) => name is "--data-dir" or "--frames" or "--scene" or "--press-at" or "--screenshot" or "--services" or "--remote-config";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -65,8 +65,15 @@ internal static class Launcher
         }
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
         var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
-        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });
+        var services = PlatformSetup.ReadSettings(options.ServicesFile, log);
+        if (!services.IsSuccess)
+        {
+            stderr.WriteLine(services.Error);
+            return BadArguments;
+        }
+        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = services.Settings.MemoryMegabytes });
         using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device });
+        PlatformSetup.Register(app, services.Settings, dataFolder, options.Headless, options.RemoteConfig);
         SceneCatalog.RegisterAll(app);
 
         string scene = options.Scene ?? SceneCatalog.First;
