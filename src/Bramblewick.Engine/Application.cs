@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Editor;
@@ -128,7 +129,7 @@ public sealed class Application : IDisposable
     public void ReportFocus(bool hasFocus) => focusChanges.Add(hasFocus);
 
     /// <summary>The interactable button a pointer press at the point would press now, or null.</summary>
-    public UIButton? ButtonAt(System.Numerics.Vector2 point) => pointers.TopmostButtonAt(point);
+    public UIButton? ButtonAt(Vector2 point) => pointers.TopmostButtonAt(point);
 
     /// <summary>Runs a whole frame without drawing (headless hosts and tests).</summary>
     public void RunFrame(double unscaledDeltaSeconds)
@@ -141,7 +142,6 @@ public sealed class Application : IDisposable
     /// <summary>Runs the frame up to and including the rig constraints; the host draws next.</summary>
     public void BeginFrame(double unscaledDeltaSeconds)
     {
-        bool wasCovered = covered;
         covered = AnyOverlayCovers();
         Time.Advance(unscaledDeltaSeconds, covered);
         for (int i = 0; i < FrameStarting.Count; i++)
@@ -154,10 +154,8 @@ public sealed class Application : IDisposable
             DeliverFocus();
         }
         focusChanges.Clear();
-        if (covered != wasCovered)
-        {
-            DeliverFocus();
-        }
+        // Covering that began or ended since the last frame, with no host report in between.
+        DeliverFocus();
         Input.Sample();
         pointers.Run(covered);
         MainThread.Drain();
