@@ -15,7 +15,7 @@ namespace Bramblewick.Game.Tests.Ads;
 /// manager) over fake services, a manual device clock and a network switch. Hooks set designer
 /// values before the components wake. Nothing has run a frame when the constructor returns.
 /// </summary>
-internal sealed class AdsScene : IDisposable
+public sealed class AdsScene : IDisposable
 {
     public const double Step = 1.0 / 60.0;
     public const string OwnAdapter = "com.test.ads.MobileAds";
@@ -98,6 +98,15 @@ internal sealed class AdsScene : IDisposable
         for (int i = 0; i < count; i++)
         {
             App.RunFrame(Step);
+        }
+    }
+
+    /// <summary>Runs frames of a quarter second (whole seconds add up exactly).</summary>
+    public void QuarterSeconds(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            App.RunFrame(0.25);
         }
     }
 
