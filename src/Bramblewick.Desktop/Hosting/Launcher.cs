@@ -90,6 +90,11 @@ internal static class Launcher
         SceneCatalog.RegisterAll(app);
 
         string scene = options.Scene ?? SceneCatalog.First;
+        if (options.Scene == SceneCatalog.First)
+        {
+            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
+            return BadArguments;
+        }
         if (!app.Scenes.IsRegistered(scene))
         {
             stderr.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", app.Scenes.RegisteredNames)}.");
@@ -106,6 +111,10 @@ internal static class Launcher
             Fps = options.Fps ?? 60,
             Screenshot = options.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
         };
+        if (options.Scene is not null)
+        {
+            SceneCatalog.BuildPersistentObjects(app);
+        }
         log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
         int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
         log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
