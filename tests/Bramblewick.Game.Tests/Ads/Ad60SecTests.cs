@@ -76,10 +76,10 @@ public sealed class Ad60SecTests
     public void Network_IsTestedOnceOneSecondAfterTheStart(bool reachableAtStart, bool reachableLater, int overlays)
     {
         using var run = new TimerScene(remotePeriod: 10f);
-        run.Ads.Network.Reachable = reachableAtStart;
+        run.Ads.Reachable = reachableAtStart;
 
         run.Frames(90);
-        run.Ads.Network.Reachable = reachableLater;
+        run.Ads.Reachable = reachableLater;
         run.Seconds(22);
 
         Assert.Equal(overlays, run.Shown.Count);

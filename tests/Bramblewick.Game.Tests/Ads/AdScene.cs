@@ -1,15 +1,16 @@
 using Bramblewick.Engine;
 using Bramblewick.Engine.Core;
-using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Game.Ads;
+using Bramblewick.Game.Tests.Support.Platform;
 
 namespace Bramblewick.Game.Tests.Ads;
 
 /// <summary>
 /// A headless run stepped at 1/60 s with the persistent ad object (ad manager and remote
-/// configuration) kept alive, a switchable network, a captured log and two registered scenes:
+/// configuration) kept alive, the recording fakes of the outside services, the network switched on
+/// (tests switch it with the device's override), a captured log and two registered scenes:
 /// "Game", built by the test, and an empty "MainMenu".
 /// </summary>
 internal sealed class AdScene : IDisposable
@@ -24,7 +25,9 @@ internal sealed class AdScene : IDisposable
         this.buildGame = buildGame;
         Log = new Log();
         Log.LineWritten += (level, line) => Lines.Add((level, line));
-        App = new Application(new ApplicationOptions { Log = Log, Device = new DeviceServices(Log, Network.Options) });
+        App = new Application(new ApplicationOptions { Log = Log });
+        App.Device.SetNetworkOverride(true);
+        Platform.Register(App);
         if (withAdObject)
         {
             var adObject = App.Scenes.Persistent.CreateObject("Ads");
@@ -46,7 +49,12 @@ internal sealed class AdScene : IDisposable
 
     public List<(LogLevel Level, string Line)> Lines { get; } = new();
 
-    public SwitchableNetwork Network { get; } = new();
+    public FakePlatform Platform { get; } = new();
+
+    public bool Reachable
+    {
+        set => App.Device.SetNetworkOverride(value);
+    }
 
     public RemoteConfigurationSetting? Remote { get; }
 

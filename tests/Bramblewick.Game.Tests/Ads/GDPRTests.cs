@@ -1,6 +1,6 @@
 using Bramblewick.Engine.Logging;
 using Bramblewick.Game.Ads;
-using Bramblewick.Platform;
+using Bramblewick.Game.Tests.Support.Platform;
 using Bramblewick.Platform.Consent;
 using Xunit;
 
@@ -10,26 +10,19 @@ public sealed class GDPRTests : IDisposable
 {
     private static readonly ConsentFormError Failure = new(7, "Offline");
 
-    private readonly ScriptedConsent consent = new();
     private readonly AdScene run;
 
     public GDPRTests()
     {
         run = new AdScene(scene => scene.CreateObject("Consent").AddComponent<GDPR>(), withAdObject: false);
-        run.App.Services.Add(new PlatformServices
-        {
-            Consent = consent,
-            Mediation = null!,
-            Direct = null!,
-            Analytics = null!,
-            Attribution = null!,
-            OnlineServices = null!,
-            RemoteConfig = null!,
-        });
+        Consent.IsConsentFormAvailable = true;
+        Consent.ConsentStatus = ConsentStatus.Required;
         run.Frames(1);
     }
 
     public void Dispose() => run.Dispose();
+
+    private FakeConsent Consent => run.Platform.Consent;
 
     private IEnumerable<string> Errors => run.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
 
@@ -38,7 +31,7 @@ public sealed class GDPRTests : IDisposable
     {
         run.Frames(3);
 
-        var request = Assert.Single(consent.Updates);
+        var request = Assert.Single(Consent.UpdateRequests);
         Assert.False(request.TagForUnderAgeOfConsent);
         Assert.Equal(ConsentDebugGeography.EEA, request.DebugSettings!.DebugGeography);
         Assert.Matches("^[0-9A-F]{32}$", Assert.Single(request.DebugSettings.TestDeviceHashedIds));
@@ -51,41 +44,44 @@ public sealed class GDPRTests : IDisposable
     [InlineData(ConsentStatus.Obtained, 0)]
     public void LoadedForm_IsShownOnlyWhileConsentIsRequired(ConsentStatus status, int shows)
     {
-        consent.ConsentStatus = status;
-        consent.FinishUpdate();
+        Consent.ConsentStatus = status;
+        Consent.CompleteUpdate();
+        Assert.Equal(1, Consent.PendingFormLoads);
 
-        Assert.Equal(1, consent.Loads);
-        Assert.Equal(shows, consent.FinishLoad().Shows);
+        Consent.CompleteFormLoad();
+
+        Assert.Equal(shows, Consent.Form.Shows);
         Assert.Empty(Errors);
     }
 
     [Fact]
     public void EveryDismissal_LoadsAgain_AndTheFormComesBackUntilConsentIsObtained()
     {
-        consent.FinishUpdate();
-        var first = consent.FinishLoad();
+        Consent.CompleteUpdate();
+        Consent.CompleteFormLoad();
 
-        first.Dismiss();
-        var second = consent.FinishLoad();
-        Assert.Equal(1, second.Shows);
+        Consent.Form.Dismiss();
+        Consent.CompleteFormLoad();
+        Assert.Equal(2, Consent.Form.Shows);
 
-        consent.ConsentStatus = ConsentStatus.Obtained;
-        second.Dismiss();
-        var kept = consent.FinishLoad();
+        Consent.ConsentStatus = ConsentStatus.Obtained;
+        Consent.Form.Dismiss();
+        Assert.Equal(1, Consent.PendingFormLoads);
+        Consent.CompleteFormLoad();
 
-        Assert.Equal(3, consent.Loads);
-        Assert.Equal(0, kept.Shows);
-        Assert.False(consent.LoadPending);
+        Assert.Equal(2, Consent.Form.Shows);
+        Assert.Equal(0, Consent.PendingFormLoads);
+        Assert.Equal(3, run.Platform.Journal.Count("Consent.LoadConsentForm()"));
     }
 
     [Fact]
     public void NoFormAvailable_LoadsNothingAndLogsNothing()
     {
-        consent.IsConsentFormAvailable = false;
+        Consent.IsConsentFormAvailable = false;
 
-        consent.FinishUpdate();
+        Consent.CompleteUpdate();
 
-        Assert.Equal(0, consent.Loads);
+        Assert.Equal(0, Consent.PendingFormLoads);
         Assert.Empty(Errors);
     }
 
@@ -97,24 +93,22 @@ public sealed class GDPRTests : IDisposable
     {
         if (step == "update")
         {
-            consent.FinishUpdate(Failure);
+            Consent.CompleteUpdate(Failure);
         }
         else
         {
-            consent.FinishUpdate();
-            if (step == "load")
+            Consent.CompleteUpdate();
+            Consent.CompleteFormLoad(step == "load" ? Failure : null);
+            if (step == "show")
             {
-                Assert.Equal(0, consent.FinishLoad(Failure).Shows);
-            }
-            else
-            {
-                consent.FinishLoad().Dismiss(Failure);
+                Consent.Form.Dismiss(Failure);
             }
         }
         run.Frames(3);
 
         Assert.Equal(Failure.ToString(), Assert.Single(Errors));
-        Assert.False(consent.LoadPending);
-        Assert.Equal(step == "update" ? 0 : 1, consent.Loads);
+        Assert.Equal(0, Consent.PendingFormLoads);
+        Assert.Equal(step == "show" ? 1 : 0, Consent.Form.Shows);
+        Assert.Equal(step == "update" ? 0 : 1, run.Platform.Journal.Count("Consent.LoadConsentForm()"));
     }
 }
