@@ -50,6 +50,36 @@ public sealed class Ad60SecTests
     }
 
     [Fact]
+    public void RemotePeriod_IsReadAgainAtTheStartOfEveryCycle()
+    {
+        using var run = new TimerScene(remotePeriod: 10f);
+        run.Seconds(13);
+
+        run.Ads.Remote!.ingameadTime = 3f;
+        run.Seconds(5);
+
+        // The cycle under way keeps its ten seconds; the new period counts from the next one.
+        Assert.Empty(run.Shown.Skip(1));
+        run.Seconds(9);
+        Assert.Equal(3, run.Shown.Count);
+        AssertNear(22.0, run.Shown[1]);
+        AssertNear(26.0, run.Shown[2]);
+    }
+
+    [Fact]
+    public void StartingTheTimerAgain_ReplacesTheRunningCycle()
+    {
+        using var run = new TimerScene(remotePeriod: 10f);
+        run.Seconds(5);
+        double restartedAt = run.Ads.Now;
+
+        run.Timer.StartAdTimer();
+        run.Seconds(12);
+
+        AssertNear(restartedAt + 11.0, Assert.Single(run.Shown));
+    }
+
+    [Fact]
     public void MissingRemotePeriod_KeepsOverlayUpAndCyclesAboutOnceASecond()
     {
         using var run = new TimerScene(remotePeriod: 0f);
