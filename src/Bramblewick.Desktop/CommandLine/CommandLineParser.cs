@@ -22,6 +22,9 @@ internal static class CommandLineParser
           --press-at F1,F2,... press space at these frames, counted from 1
           --screenshot FILE    window mode: save the last frame as a PNG to FILE
           --offline            act as if there were no network
+          --services FILE      test behaviour of the ad, consent and online services (JSON)
+          --remote-config SRC  remote configuration from a file or an http/https URL
+                               (default: the document shipped with the program)
           --script FILE        play the events in FILE, one a line: FRAME ACTION [ARG]
                                (press, click NAME, key escape, focus off|on,
                                network off|on, quit; # starts a comment)
@@ -106,6 +109,12 @@ internal static class CommandLineParser
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--services":
+                    options = options with { ServicesFile = value };
+                    break;
+                case "--remote-config":
+                    options = options with { RemoteConfig = value };
+                    break;
                 case "--script":
                     options = options with { Script = value };
                     break;
@@ -137,7 +146,7 @@ internal static class CommandLineParser
 
     private static bool IsFlag(string name) => name is "--headless" or "--offline" or "--help" or "-h" or "--version";
 
-    private static bool TakesValue(string name) => name is "--data-dir" or "--frames" or "--scene" or "--press-at" or "--screenshot" or "--script" or "--fps";
+    private static bool TakesValue(string name) => name is "--data-dir" or "--frames" or "--scene" or "--press-at" or "--screenshot" or "--services" or "--remote-config" or "--script" or "--fps";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

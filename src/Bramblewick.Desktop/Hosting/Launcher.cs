@@ -76,13 +76,25 @@ internal static class Launcher
         }
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
         var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
-        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });
+        var services = PlatformSetup.ReadSettings(options.ServicesFile, log);
+        if (!services.IsSuccess)
+        {
+            stderr.WriteLine(services.Error);
+            return BadArguments;
+        }
+        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = services.Settings.MemoryMegabytes });
         // Headless runs read a wall clock that the host moves one step a frame: the same command, the same run.
         var wallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)) : null;
         using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device, WallClock = wallClock });
+        PlatformSetup.Register(app, services.Settings, dataFolder, options.Headless, options.RemoteConfig);
         SceneCatalog.RegisterAll(app);
 
         string scene = options.Scene ?? SceneCatalog.First;
+        if (options.Scene == SceneCatalog.First)
+        {
+            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
+            return BadArguments;
+        }
         if (!app.Scenes.IsRegistered(scene))
         {
             stderr.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", app.Scenes.RegisteredNames)}.");
@@ -99,6 +111,10 @@ internal static class Launcher
             Fps = options.Fps ?? 60,
             Screenshot = options.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
         };
+        if (options.Scene is not null)
+        {
+            SceneCatalog.BuildPersistentObjects(app);
+        }
         log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
         int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
         log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
