@@ -90,11 +90,14 @@ internal sealed class LoopScene : IDisposable
 
     public bool RopeShown => Renderer.Enabled && Visual.ActiveSelf;
 
+    /// <summary>The frame time of <see cref="Frames"/>; 1/60 s unless a case runs another rate.</summary>
+    public double FrameTime { get; set; } = Step;
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)
         {
-            App.RunFrame(Step);
+            App.RunFrame(FrameTime);
             Frame++;
         }
     }
