@@ -187,12 +187,11 @@ public sealed class AdsStartUpTests
     public void With_every_remote_switch_still_off_the_started_notice_requests_only_banner_1_and_the_rewarded_ad()
     {
         using var s = new AdsScene();
-        s.Started();
+        s.Frames(1);
+        s.Mark();
+        s.Mediation.RaiseStarted();
 
-        Assert.Equal(
-            ["Mediation.CreateBanner(banner1, TopCenter)", "Mediation.SetBannerWidth(banner1, 300)", "Mediation.LoadRewarded(reward)"],
-            s.Calls.Where(c => !c.StartsWith("Mediation.HasUserConsent", StringComparison.Ordinal)
-                && !c.StartsWith("Mediation.SdkKey", StringComparison.Ordinal) && c != "Mediation.Start()"));
+        Assert.Equal(["Mediation.CreateBanner(banner1, TopCenter)", "Mediation.SetBannerWidth(banner1, 300)", "Mediation.LoadRewarded(reward)"], s.Calls);
     }
 
     private static AdsScene DirectBannerScene(Action<Ads_Manager> configure)
