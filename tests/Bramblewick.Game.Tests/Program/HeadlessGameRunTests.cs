@@ -17,8 +17,9 @@ public sealed class HeadlessGameRunTests : IDisposable
         var presses = judgements.Select(f => f - 19).ToList();
         int frames = judgements[^1] + 30;
 
+        // Offline: no app-open ad covers the game at start and shifts the timed presses.
         var (exitCode, output) = Run(
-            "--headless", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--headless", "--offline", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataDir, "--press-at", string.Join(',', presses));
 
         Assert.True(exitCode == 0, output);
