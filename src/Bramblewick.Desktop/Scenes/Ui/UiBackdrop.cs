@@ -23,7 +23,7 @@ internal static class UiBackdrop
         Gradient(scene, root.Transform, UiPalette.SkyTop, UiPalette.SkyHorizon);
 
         var sun = UiBox.Top(150f, 150f, 70f, 430f);
-        UiKit.Shape(scene, root.Transform, "Sun Glow", sun with { Size = new Vector2(230f, 230f), Offset = sun.Offset - new Vector2(0f, 40f) }, Color.FromBytes(255, 246, 210, 90));
+        UiKit.Shape(scene, root.Transform, "Sun Glow", sun with { Size = new Vector2(230f, 230f), Offset = sun.Offset - new Vector2(0f, 40f) }, Color.FromBytes(255, 240, 190, 190));
         UiKit.Shape(scene, root.Transform, "Sun", sun, UiPalette.Sun);
 
         Cloud(scene, root.Transform, "Cloud Left", -420f, 120f, 1f);
