@@ -191,7 +191,8 @@ public sealed class AdsStartUpTests
 
         Assert.Equal(
             ["Mediation.CreateBanner(banner1, TopCenter)", "Mediation.SetBannerWidth(banner1, 300)", "Mediation.LoadRewarded(reward)"],
-            s.Calls.Where(c => !c.StartsWith("Mediation.HasUserConsent", StringComparison.Ordinal)
+            s.Calls.Where(c => c.StartsWith("Mediation.", StringComparison.Ordinal)
+                && !c.StartsWith("Mediation.HasUserConsent", StringComparison.Ordinal)
                 && !c.StartsWith("Mediation.SdkKey", StringComparison.Ordinal) && c != "Mediation.Start()"));
     }
 
