@@ -56,6 +56,11 @@ internal static class Launcher
         {
             return BadArguments;
         }
+        if (options.Scene == SceneCatalog.First)
+        {
+            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
+            return BadArguments;
+        }
 
         string dataFolder;
         try
@@ -90,11 +95,6 @@ internal static class Launcher
         SceneCatalog.RegisterAll(app);
 
         string scene = options.Scene ?? SceneCatalog.First;
-        if (options.Scene == SceneCatalog.First)
-        {
-            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
-            return BadArguments;
-        }
         if (!app.Scenes.IsRegistered(scene))
         {
             stderr.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", app.Scenes.RegisteredNames)}.");
