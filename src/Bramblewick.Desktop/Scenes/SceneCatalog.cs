@@ -15,6 +15,7 @@ internal static class SceneCatalog
         app.Scenes.Register(First, scene => scene.App.Scenes.LoadScene(Game.GameSceneBuilder.Name));
         app.Scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
 
+        app.Scenes.Register(MainMenu.MainMenuSceneBuilder.Name, MainMenu.MainMenuSceneBuilder.Build);
         app.Scenes.Register(Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build);
     }
 }

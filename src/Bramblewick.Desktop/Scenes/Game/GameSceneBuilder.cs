@@ -138,7 +138,7 @@ internal static class GameSceneBuilder
     }
 
     // Music and the shared effects; its sources sit on its own object so that keeping it alive carries them.
-    private static void AddSoundManager(Scene scene)
+    internal static void AddSoundManager(Scene scene)
     {
         var soundObject = scene.CreateObject("SFXManager");
         var musicSource = soundObject.AddComponent<AudioSource>();
