@@ -72,7 +72,6 @@ internal static partial class MainMenuSceneBuilder
             e.ExitDialog = exit;
             e.Loading = loading;
         });
-        Game.GameSceneBuilder.AddSoundManager(scene);
     }
 
     private static GameObject BuildExitDialog(Scene scene, Transform root, Menu menu)
