@@ -78,6 +78,7 @@ internal static class Launcher
         if (!options.Headless)
         {
             CodeWarmUp.Start();
+            Content.Backgrounds.MenuBackgrounds.WarmUp();
         }
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
         var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
