@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Editor;
@@ -17,6 +18,7 @@ namespace Bramblewick.Engine;
 /// <summary>
 /// One running game: clock, input, scenes, services and the frame loop. A frame runs, in order:
 /// <list type="number">
+/// <item>the clock advances and the <see cref="FrameStarting"/> callbacks run;</item>
 /// <item>focus changes reported since the last frame are delivered, and so is the focus lost or
 /// regained when an overlay starts or stops covering the application;</item>
 /// <item>input is sampled once (pressed-this-frame flags);</item>
@@ -105,6 +107,13 @@ public sealed class Application : IDisposable
     /// <summary>What services draw over the scenes, last registered on top.</summary>
     public List<IScreenOverlay> Overlays { get; } = new();
 
+    /// <summary>
+    /// Called in order at the start of every frame, right after the clock advances and before focus
+    /// changes, input and the main-thread queue: services that keep their own time tick here, so what
+    /// they post is drained in the same frame.
+    /// </summary>
+    public List<Action> FrameStarting { get; } = new();
+
     /// <summary>False only while the debug view edits designer values outside play.</summary>
     public bool IsPlaying { get; set; } = true;
 
@@ -120,7 +129,7 @@ public sealed class Application : IDisposable
     public void ReportFocus(bool hasFocus) => focusChanges.Add(hasFocus);
 
     /// <summary>The interactable button a pointer press at the point would press now, or null.</summary>
-    public UIButton? ButtonAt(System.Numerics.Vector2 point) => pointers.TopmostButtonAt(point);
+    public UIButton? ButtonAt(Vector2 point) => pointers.TopmostButtonAt(point);
 
     /// <summary>Runs a whole frame without drawing (headless hosts and tests).</summary>
     public void RunFrame(double unscaledDeltaSeconds)
@@ -133,19 +142,20 @@ public sealed class Application : IDisposable
     /// <summary>Runs the frame up to and including the rig constraints; the host draws next.</summary>
     public void BeginFrame(double unscaledDeltaSeconds)
     {
-        bool wasCovered = covered;
         covered = AnyOverlayCovers();
         Time.Advance(unscaledDeltaSeconds, covered);
+        for (int i = 0; i < FrameStarting.Count; i++)
+        {
+            FrameStarting[i]();
+        }
         for (int i = 0; i < focusChanges.Count; i++)
         {
             hostFocus = focusChanges[i];
             DeliverFocus();
         }
         focusChanges.Clear();
-        if (covered != wasCovered)
-        {
-            DeliverFocus();
-        }
+        // Covering that began or ended since the last frame, with no host report in between.
+        DeliverFocus();
         Input.Sample();
         pointers.Run(covered);
         MainThread.Drain();

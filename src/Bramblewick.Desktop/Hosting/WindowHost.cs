@@ -71,6 +71,7 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         var input = new WindowInput();
         input.HostKeyPressed += debug.OnKey;
         var presses = new PressSchedule(settings.PressAt);
+        var script = new ScriptRunner(settings.Script);
         using var capture = new FrameCapture(app.Log);
         using var snapshot = new FrameCapture(app.Log);
 
@@ -96,6 +97,7 @@ internal sealed class WindowHost(Application app, HostSettings settings)
             UpdateScreen();
             input.Poll(app);
             presses.BeforeFrame(app, frame);
+            script.BeforeFrame(app, frame);
 
             FrameRoutine.Run(app, dt, renderer);
 

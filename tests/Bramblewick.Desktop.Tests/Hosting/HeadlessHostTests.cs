@@ -1,6 +1,7 @@
 using Bramblewick.Desktop.Hosting;
 using Bramblewick.Engine;
 using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Timing;
 
 namespace Bramblewick.Desktop.Tests.Hosting;
 
@@ -23,6 +24,33 @@ public class HeadlessHostTests
                 Device.Quit();
             }
         }
+    }
+
+    private sealed class ClockRecorder : Component
+    {
+        public List<(DateTime Wall, float Delta)> Frames { get; } = new();
+
+        protected override void Update() => Frames.Add((App.WallClock.UtcNow, Time.DeltaTime));
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(1000)]
+    public void The_step_is_one_over_the_frame_rate_and_the_wall_clock_moves_by_it_without_drift(int fps)
+    {
+        var launch = new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        using var app = new Application(new ApplicationOptions { WallClock = new ManualWallClock(launch) });
+        app.Scenes.Register("T", scene => scene.CreateObject("Probe").AddComponent<ClockRecorder>());
+        int frames = 10 * fps;
+
+        new HeadlessHost(app, new HostSettings { StartScene = "T", DataFolder = Path.GetTempPath(), Frames = frames, Fps = fps }).Run();
+
+        var seen = app.Scenes.FindFirstObjectByType<ClockRecorder>()!.Frames;
+        Assert.Equal(launch, seen[0].Wall);
+        Assert.Equal(launch + TimeSpan.FromSeconds(1), seen[fps].Wall);
+        Assert.Equal(launch + TimeSpan.FromSeconds(10), app.WallClock.UtcNow);
+        Assert.All(seen, f => Assert.Equal(1f / fps, f.Delta, 1e-6f));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Input;
 using Bramblewick.Engine.Mathematics;
@@ -103,6 +104,7 @@ public class CoveringTests
     [InlineData(new[] { "cover", "host off", "host on", "uncover" }, new[] { "Focus(False)", "Focus(True)" })]
     [InlineData(new[] { "cover", "host off", "uncover", "host on" }, new[] { "Focus(False)", "Focus(True)" })]
     [InlineData(new[] { "host off", "host off", "host on" }, new[] { "Focus(False)", "Focus(True)" })]
+    [InlineData(new[] { "host blink", "cover" }, new[] { "Focus(False)", "Focus(True)", "Focus(False)" })]
     public void Components_hear_only_changes_of_the_host_focus_less_covering(string[] steps, string[] expected)
     {
         var overlay = new FakeOverlay(new Rect(0, 0, 1, 1));
@@ -116,22 +118,28 @@ public class CoveringTests
                 case "uncover":
                     overlay.CoversApplication = step == "cover";
                     break;
+                case "host blink":
+                    fx.App.ReportFocus(false);
+                    fx.App.ReportFocus(true);
+                    break;
                 default:
                     fx.App.ReportFocus(step == "host on");
                     break;
             }
             fx.Frames(1);
         }
+        // Nothing new to report: a quiet frame.
+        fx.Frames(1);
 
         Assert.Equal(expected, journal.Where(line => line.StartsWith("Focus", StringComparison.Ordinal)));
-        Assert.True(fx.App.HasFocus);
+        Assert.Equal(!overlay.CoversApplication, fx.App.HasFocus);
     }
 
     [Fact]
     public void Presses_while_covered_reach_only_the_overlays_and_never_leak_into_later_frames()
     {
+        var inside = new Vector2(50, 50);
         var overlay = new FakeOverlay(new Rect(0, 0, 100, 100)) { CoversApplication = true };
-        bool? tapInGui = null;
         using var fx = new EngineFixture(scene =>
         {
             var target = scene.CreateObject("Target").AddComponent<TapJournal>(t => t.Journal = journal);
@@ -140,19 +148,28 @@ public class CoveringTests
         fx.App.Overlays.Add(overlay);
         fx.Frames(1);
 
-        Click(fx.App, Centre);
-        fx.App.Input.Touchscreen!.PressPosition = new(50, 50);
-        fx.App.Input.Touchscreen.Primary.ReportPress();
-        fx.App.Input.Keyboard![Key.Escape].ReportPress();
-        fx.App.BeginFrame(EngineFixture.Step);
-        tapInGui = fx.App.Input.TapPressedThisFrame || fx.App.Input.Keyboard.WasPressedThisFrame(Key.Escape);
-        fx.App.GuiPass();
-        fx.App.EndFrame();
+        // Each pointer once inside the overlay and once on the button under it.
+        bool anyInput = CoveredFrame(fx, mouseAt: Centre, touchAt: inside) | CoveredFrame(fx, mouseAt: inside, touchAt: Centre);
         overlay.CoversApplication = false;
         fx.Frames(1);
 
-        Assert.Equal([new(50, 50)], overlay.Taken);
-        Assert.False(tapInGui);
+        Assert.Equal([inside, inside], overlay.Taken);
+        Assert.False(anyInput);
         Assert.Equal(["Update tap=False"], journal);
+    }
+
+    private static bool CoveredFrame(EngineFixture fx, Vector2 mouseAt, Vector2 touchAt)
+    {
+        var input = fx.App.Input;
+        input.Mouse!.PressPosition = mouseAt;
+        input.Mouse.Primary.ReportPress();
+        input.Touchscreen!.PressPosition = touchAt;
+        input.Touchscreen.Primary.ReportPress();
+        input.Keyboard![Key.Escape].ReportPress();
+        fx.App.BeginFrame(EngineFixture.Step);
+        bool seen = input.Mouse.PrimaryPressedThisFrame || input.Touchscreen.PrimaryPressedThisFrame || input.Keyboard.WasPressedThisFrame(Key.Escape);
+        fx.App.GuiPass();
+        fx.App.EndFrame();
+        return seen;
     }
 }
