@@ -45,6 +45,19 @@ internal static class Launcher
             stderr.WriteLine("Option --screenshot needs a window; it cannot be used with --headless.");
             return BadArguments;
         }
+        // Every argument is checked before the data folder, its log or its files are touched.
+        string scene = options.Scene ?? SceneCatalog.First;
+        if (UnknownScene(scene) is { } unknown)
+        {
+            stderr.WriteLine(unknown);
+            return BadArguments;
+        }
+        string? screenshot = null;
+        if (options.Screenshot is { } shot && ScreenshotTarget.Check(shot, out screenshot) is { } badShot)
+        {
+            stderr.WriteLine(badShot);
+            return BadArguments;
+        }
 
         string dataFolder;
         try
@@ -53,7 +66,7 @@ internal static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            stderr.WriteLine($"The data folder cannot be used: {e.Message}");
+            stderr.WriteLine($"The data folder cannot be used: {LogText.Escape(e.Message)}");
             return CannotStart;
         }
 
@@ -63,18 +76,17 @@ internal static class Launcher
         {
             CodeWarmUp.Start();
         }
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string? lockProblem);
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
-        var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
+        if (folderLock is null)
+        {
+            // A second copy writing too would let the last writer win, lowering the best score.
+            log.Warning($"The data folder '{dataFolder}' cannot be locked ({lockProblem}); running without saving preferences.");
+        }
+        using var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log, readOnly: folderLock is null);
         var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });
         using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device });
         SceneCatalog.RegisterAll(app);
-
-        string scene = options.Scene ?? SceneCatalog.First;
-        if (!app.Scenes.IsRegistered(scene))
-        {
-            stderr.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", app.Scenes.RegisteredNames)}.");
-            return BadArguments;
-        }
 
         var settings = new HostSettings
         {
@@ -82,12 +94,22 @@ internal static class Launcher
             DataFolder = dataFolder,
             Frames = options.Frames,
             PressAt = options.PressAt,
-            Screenshot = options.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
+            Screenshot = screenshot,
         };
         log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
         int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
+        preferences.Flush();
         log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
         return code;
+    }
+
+    private static string? UnknownScene(string scene)
+    {
+        using var catalog = new Application();
+        SceneCatalog.RegisterAll(catalog);
+        return catalog.Scenes.IsRegistered(scene)
+            ? null
+            : $"Unknown scene '{LogText.Escape(scene)}'. Known scenes: {string.Join(", ", catalog.Scenes.RegisteredNames)}.";
     }
 
     private static string Version()
