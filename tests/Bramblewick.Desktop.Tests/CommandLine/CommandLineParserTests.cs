@@ -78,6 +78,8 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--frames=" }, "--frames needs a non-empty value")]
     [InlineData(new[] { "--scene", "" }, "--scene needs a non-empty value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a non-empty value")]
+    [InlineData(new[] { "--data-dir", "   " }, "--data-dir needs a non-empty value")]
+    [InlineData(new[] { "--scene", "\t" }, "--scene needs a non-empty value")]
     [InlineData(new[] { "--frames", "0" }, "'0'")]
     [InlineData(new[] { "--frames", "-5" }, "'-5'")]
     [InlineData(new[] { "--frames", "+5" }, "'+5'")]
