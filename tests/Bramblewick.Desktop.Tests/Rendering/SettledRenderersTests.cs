@@ -104,8 +104,10 @@ public class SettledRenderersTests
         Assert.NotEqual(before, tracker.Generation);
     }
 
-    [Fact]
-    public void One_settling_while_another_moves_in_the_same_frame_still_moves_the_generation_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_settling_while_another_moves_or_goes_in_the_same_frame_still_moves_the_generation_on(bool goes)
     {
         var (app, first, second) = Scene();
         using var _ = app;
@@ -119,7 +121,17 @@ public class SettledRenderersTests
         int before = tracker.Generation;
 
         // The count of settled renderers stays at one: only the swap itself can tell.
-        Frames(tracker, app, 1, () => first.Transform.LocalPosition = new Vector3(0f, 1f, 0f));
+        Frames(tracker, app, 1, () =>
+        {
+            if (goes)
+            {
+                first.Enabled = false;
+            }
+            else
+            {
+                first.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            }
+        });
 
         Assert.False(tracker.IsSettled(first));
         Assert.True(tracker.IsSettled(second));
