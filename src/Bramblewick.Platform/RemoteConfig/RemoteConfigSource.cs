@@ -8,6 +8,8 @@ public sealed class RemoteConfigSource
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(4);
 
+    public const int MaxBytes = 1 << 20;
+
     private readonly Uri? url;
     private readonly string? file;
 
@@ -39,7 +41,8 @@ public sealed class RemoteConfigSource
         {
             return File.ReadAllText(file);
         }
-        using var client = new HttpClient { Timeout = Timeout };
+        // A configuration is a few hundred bytes; refuse to buffer anything huge a server sends.
+        using var client = new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxBytes };
         try
         {
             using var response = client.GetAsync(url).GetAwaiter().GetResult();

@@ -107,6 +107,26 @@ public class RemoteConfigFetchTests
         }
     }
 
+    [Fact]
+    public void A_server_that_refuses_the_connection_counts_as_a_failed_fetch()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        string folder = TempFolder.Create();
+        try
+        {
+            using var h = new Harness(dataFolder: folder, remoteSource: $"http://127.0.0.1:{port}/config");
+            Assert.Equal(ConfigOrigin.Default, Fetch(h));
+            Assert.Contains("cannot be fetched", h.LogText, StringComparison.Ordinal);
+        }
+        finally
+        {
+            TempFolder.Delete(folder);
+        }
+    }
+
     /// <summary>A one-answer-at-a-time HTTP server on 127.0.0.1 with a port the system picks.</summary>
     private sealed class LoopbackServer : IDisposable
     {
