@@ -16,8 +16,8 @@ public sealed class HeadlessGameRunTests : IDisposable
         // Jump about 19 frames before each pass: the character is then near the top of its jump.
         var presses = judgements.Select(f => f - 19).ToList();
         int frames = judgements[^1] + 30;
-        // Offline the ad SDKs register nothing, so no full-screen ad stops the game under the timed presses.
 
+        // Offline the ad SDKs register nothing, so no full-screen ad stops the game under the timed presses.
         var (exitCode, output) = ProgramProcess.Run(
             "--headless", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataDir, "--press-at", string.Join(',', presses), "--offline");
