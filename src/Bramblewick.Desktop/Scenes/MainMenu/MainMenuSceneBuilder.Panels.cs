@@ -11,6 +11,10 @@ namespace Bramblewick.Desktop.Scenes.MainMenu;
 // The main panel and the ten cards.
 internal static partial class MainMenuSceneBuilder
 {
+    // A back step on a cream card: a cool pale face that stands apart from the card.
+    private static readonly UiButtonStyle Back = new(
+        Color.FromBytes(222, 232, 248), Color.FromBytes(238, 244, 255), Color.FromBytes(204, 216, 238), Color.FromBytes(160, 178, 212), UiPalette.Ink);
+
     private static readonly Color[] Bands = [UiPalette.MeadowDeep, UiPalette.SkyTop, UiPalette.SunDeep, UiPalette.Coral, Color.FromBytes(150, 110, 210)];
 
     private static (GameObject Panel, UIText Coins) BuildMainPanel(Scene scene, Transform root, Menu menu, int best)
@@ -63,7 +67,7 @@ internal static partial class MainMenuSceneBuilder
             UiKit.Paragraph(scene, box, "Body", content[i].Body.Split('\n'), UiBox.Top(820f, 44f, 170f), 46f, 32f);
             Dots(scene, box, i, content.Length);
 
-            UiKit.Button(scene, box, $"PanelBack_{n}", "\u2190 Back", UiBox.Bottom(220f, 78f, 36f, -300f), menu, nameof(Menu.BtnPressed), $"PanelBack_{n}", UiButtonStyle.Secondary, 30f);
+            UiKit.Button(scene, box, $"PanelBack_{n}", "\u2190 Back", UiBox.Bottom(220f, 78f, 36f, -300f), menu, nameof(Menu.BtnPressed), $"PanelBack_{n}", Back, 30f);
             UiKit.Button(scene, box, "NextScene", "\u25B6 Play", UiBox.Bottom(240f, 86f, 32f), menu, nameof(Menu.BtnPressed), "NextScene", UiButtonStyle.Primary, 36f);
             if (n < content.Length)
             {
