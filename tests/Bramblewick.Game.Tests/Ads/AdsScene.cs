@@ -22,7 +22,8 @@ public sealed class AdsScene : IDisposable
 
     private readonly Log log = new();
 
-    public AdsScene(Action<Ads_Manager>? manager = null, Action<RemoteConfigurationSetting>? remote = null, bool online = true)
+    public AdsScene(
+        Action<Ads_Manager>? manager = null, Action<RemoteConfigurationSetting>? remote = null, bool online = true, int memoryMegabytes = 4096)
     {
         Online = online;
         log.LineWritten += (level, message) => Lines.Add(message);
@@ -31,6 +32,7 @@ public sealed class AdsScene : IDisposable
         {
             ReachabilityProbe = () => Online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
             Clock = new EverStaleClock(),
+            MemoryMegabytes = memoryMegabytes,
         });
         App = new Application(new ApplicationOptions { Log = log, WallClock = Clock, Device = device });
         Platform = new FakePlatform().Register(App);
@@ -161,9 +163,7 @@ public sealed class AdsScene : IDisposable
 
     public void Dispose()
     {
-        // Leaves no live instance behind for the next application's manager.
-        App.Destroy(Manager.GameObject);
-        App.EndFrame();
+        // Destroys every object, so the next application's manager finds no live instance.
         App.Dispose();
         log.Dispose();
     }

@@ -26,6 +26,17 @@ public sealed class AdsStartUpTests
         Assert.Equal(1, s.Mediation.StartedSubscribers);
     }
 
+    [Theory]
+    [InlineData(1024, "ZQ >> System Memory is less than or equal to 1024, Not Showing Ads", AdType.NoAds)]
+    [InlineData(1025, "ZQ >> System Memory is greater than 1024, Showing Ads", AdType.Ads)]
+    public void The_memory_test_at_creation_logs_its_line_and_sets_adsStatus(int megabytes, string line, AdType status)
+    {
+        using var s = new AdsScene(memoryMegabytes: megabytes);
+        Assert.Single(s.Lines, l => l.StartsWith("ZQ >> System Memory", StringComparison.Ordinal));
+        Assert.Contains(line, s.Lines);
+        Assert.Equal(status, Ads_Manager.adsStatus);
+    }
+
     [Fact]
     public void A_second_manager_destroys_its_own_object_but_still_runs_its_memory_test()
     {
@@ -187,12 +198,11 @@ public sealed class AdsStartUpTests
     public void With_every_remote_switch_still_off_the_started_notice_requests_only_banner_1_and_the_rewarded_ad()
     {
         using var s = new AdsScene();
-        s.Started();
+        s.Frames(1);
+        s.Mark();
+        s.Mediation.RaiseStarted();
 
-        Assert.Equal(
-            ["Mediation.CreateBanner(banner1, TopCenter)", "Mediation.SetBannerWidth(banner1, 300)", "Mediation.LoadRewarded(reward)"],
-            s.Calls.Where(c => !c.StartsWith("Mediation.HasUserConsent", StringComparison.Ordinal)
-                && !c.StartsWith("Mediation.SdkKey", StringComparison.Ordinal) && c != "Mediation.Start()"));
+        Assert.Equal(["Mediation.CreateBanner(banner1, TopCenter)", "Mediation.SetBannerWidth(banner1, 300)", "Mediation.LoadRewarded(reward)"], s.Calls);
     }
 
     private static AdsScene DirectBannerScene(Action<Ads_Manager> configure)

@@ -10,6 +10,9 @@ public sealed class FakeFullScreenAd(CallJournal journal, string kind, string ad
 {
     public string AdUnitId { get; } = adUnitId;
 
+    /// <summary>Names this ad in the journal instead of its ad unit, to tell two ads of one unit apart.</summary>
+    public string? Tag { get; set; }
+
     /// <summary>Overrides the showable test when set.</summary>
     public bool? Showable { get; set; }
 
@@ -34,13 +37,13 @@ public sealed class FakeFullScreenAd(CallJournal journal, string kind, string ad
     public void Show()
     {
         Shows++;
-        journal.Record($"{kind}.Show({AdUnitId})");
+        journal.Record($"{kind}.Show({Tag ?? AdUnitId})");
     }
 
     public void Destroy()
     {
         Destroyed = true;
-        journal.Record($"{kind}.Destroy({AdUnitId})");
+        journal.Record($"{kind}.Destroy({Tag ?? AdUnitId})");
     }
 
     public void RaiseOpened() => FullScreenContentOpened?.Invoke();
