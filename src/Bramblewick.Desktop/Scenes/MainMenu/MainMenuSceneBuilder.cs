@@ -5,6 +5,7 @@ using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Engine.UI;
+using Bramblewick.Game.Ads;
 using Bramblewick.Game.Frontend;
 using Menu = Bramblewick.Game.Frontend.MainMenu;
 
@@ -63,6 +64,11 @@ internal static partial class MainMenuSceneBuilder
         menu.panel_9 = cards[8];
         menu.panel_10 = cards[9];
         menu.loadingPanel = loading;
+
+        // Ads tied to what is on screen: the banners with the first card (from its second showing
+        // on), the medium rectangle while the exit dialog is open.
+        cards[0].AddComponent<ShowBannerAd>();
+        exit.AddComponent<ShowMediumRectangle>();
 
         menuObject.AddComponent<MenuEscape>(e =>
         {
