@@ -7,7 +7,6 @@ using Bramblewick.Engine.Effects;
 using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Rendering;
 using Bramblewick.Engine.Scenes;
-using Bramblewick.Game.Audio;
 using Bramblewick.Game.Loop;
 
 namespace Bramblewick.Desktop.Scenes.Game;
@@ -142,23 +141,7 @@ internal static class GameSceneBuilder
             h.Manager = manager;
             h.Label = ui.Hint;
         });
-
-        AddSoundManager(scene);
-    }
-
-    // Music and the shared effects; its sources sit on its own object so that keeping it alive carries them.
-    private static void AddSoundManager(Scene scene)
-    {
-        var soundObject = scene.CreateObject("SFXManager");
-        var musicSource = soundObject.AddComponent<AudioSource>();
-        var effectSource = soundObject.AddComponent<AudioSource>();
-        soundObject.AddComponent<SFXManager>(s =>
-        {
-            s.musicSource = musicSource;
-            s.sfxSource = effectSource;
-            s.musicClip = GameClips.Get("Music");
-            s.sounds = [new Sound { name = "Click", clip = GameClips.Get("Click") }];
-        });
+        GamePauseBuilder.Build(scene, manager);
     }
 
     // A handle grip at a rope tip, running outward along the spin axis into the hand.
