@@ -8,7 +8,7 @@ public sealed record DeviceOptions
     /// <summary>Network reachability reads as not reachable, whatever the system says.</summary>
     public bool Offline { get; init; }
 
-    /// <summary>The memory the device reports, in MB; null reads the system's.</summary>
+    /// <summary>The memory size to report in megabytes instead of the system's; null reads the system.</summary>
     public int? MemoryMegabytes { get; init; }
 
     /// <summary>Starts the link opener; returns whether it started. Null: start the process.</summary>
