@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -18,7 +17,7 @@ public sealed class HeadlessGameRunTests : IDisposable
         int frames = judgements[^1] + 30;
 
         // Offline: no app-open ad covers the game at start and shifts the timed presses.
-        var (exitCode, output) = Run(
+        var (exitCode, output) = ProgramProcess.Run(
             "--headless", "--offline", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataDir, "--press-at", string.Join(',', presses));
 
@@ -76,31 +75,6 @@ public sealed class HeadlessGameRunTests : IDisposable
             JsonValueKind.Object when v.TryGetProperty("int", out var inner) => Number(inner),
             _ => null,
         };
-    }
-
-    private static (int ExitCode, string Output) Run(params string[] args)
-    {
-        string program = Path.Combine(AppContext.BaseDirectory, "Bramblewick.dll");
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(program);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("the program did not finish");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     public void Dispose()
