@@ -26,7 +26,11 @@ public sealed class DesktopAudio : IDisposable
     public static DesktopAudio Create(Application app)
     {
         ArgumentNullException.ThrowIfNull(app);
+        AudioLibraryNoise.Silence();
+        // raylib's own warning about the missing device would repeat the line logged below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             app.Log.Info("Sound is off: no audio device.");

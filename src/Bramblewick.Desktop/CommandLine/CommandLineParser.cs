@@ -93,7 +93,7 @@ internal static class CommandLineParser
             {
                 return Fail($"Option {name} needs a value.");
             }
-            if (value.Length == 0)
+            if (string.IsNullOrWhiteSpace(value))
             {
                 return Fail($"Option {name} needs a non-empty value.");
             }

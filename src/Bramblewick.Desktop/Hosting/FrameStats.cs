@@ -12,9 +12,9 @@ internal sealed class FrameStats
     private const int WarmUpFrames = 30;
     private readonly Stopwatch clock = new();
     private long allocatedAtStart;
-    private int firstFrame;
+    private long firstFrame;
 
-    public void FrameStarted(int frame)
+    public void FrameStarted(long frame)
     {
         if (frame == WarmUpFrames + 1)
         {
@@ -24,9 +24,9 @@ internal sealed class FrameStats
         }
     }
 
-    public void Report(Log log, int lastFrame)
+    public void Report(Log log, long lastFrame)
     {
-        int frames = lastFrame - firstFrame;
+        long frames = lastFrame - firstFrame;
         if (firstFrame == 0 || frames < 1)
         {
             return;

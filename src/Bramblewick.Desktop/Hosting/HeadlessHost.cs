@@ -21,7 +21,7 @@ internal sealed class HeadlessHost(Application app, HostSettings settings)
         var wallClock = app.WallClock as ManualWallClock;
         var launchedAt = wallClock?.UtcNow ?? default;
         app.Scenes.LoadImmediately(settings.StartScene);
-        for (int frame = 1; settings.Frames is not { } limit || frame <= limit; frame++)
+        for (long frame = 1; HostSettings.Continues(settings.Frames, frame); frame++)
         {
             if (app.Device.QuitRequested)
             {

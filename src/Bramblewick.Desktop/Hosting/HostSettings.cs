@@ -23,6 +23,10 @@ internal sealed record HostSettings
     /// <summary>Full path of the PNG to save of the last frame (window mode only).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Whether frame <paramref name="frame"/> (counted from 1) still runs under the limit.</summary>
+    /// <remarks>The count is a long: an int frame number wraps at the largest limit and never ends.</remarks>
+    public static bool Continues(int? limit, long frame) => limit is not { } last || frame <= last;
+
     /// <summary>Window mode: the most frames per second to draw; 0 draws as fast as possible (benchmarks).</summary>
     public int FrameRateCap { get; init; } = 60;
 }

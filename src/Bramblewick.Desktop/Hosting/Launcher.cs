@@ -46,6 +46,19 @@ internal static class Launcher
             stderr.WriteLine("Option --screenshot needs a window; it cannot be used with --headless.");
             return BadArguments;
         }
+        // Every argument is checked before the data folder, its log or its files are touched.
+        string scene = options.Scene ?? SceneCatalog.First;
+        if (UnknownScene(scene) is { } unknown)
+        {
+            stderr.WriteLine(unknown);
+            return BadArguments;
+        }
+        string? screenshot = null;
+        if (options.Screenshot is { } shot && ScreenshotTarget.Check(shot, out screenshot) is { } badShot)
+        {
+            stderr.WriteLine(badShot);
+            return BadArguments;
+        }
         if (options.Fps is not null && !options.Headless)
         {
             stderr.WriteLine("Option --fps sets the headless step; it needs --headless.");
@@ -56,6 +69,11 @@ internal static class Launcher
         {
             return BadArguments;
         }
+        if (options.Scene == SceneCatalog.First)
+        {
+            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
+            return BadArguments;
+        }
 
         string dataFolder;
         try
@@ -64,7 +82,7 @@ internal static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            stderr.WriteLine($"The data folder cannot be used: {e.Message}");
+            stderr.WriteLine($"The data folder cannot be used: {LogText.Escape(e.Message)}");
             return CannotStart;
         }
 
@@ -73,9 +91,16 @@ internal static class Launcher
         if (!options.Headless)
         {
             CodeWarmUp.Start();
+            Content.Backgrounds.MenuBackgrounds.WarmUp();
         }
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string? lockProblem);
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
-        var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log);
+        if (folderLock is null)
+        {
+            // A second copy writing too would let the last writer win, lowering the best score.
+            log.Warning($"The data folder '{dataFolder}' cannot be locked ({lockProblem}); running without saving preferences.");
+        }
+        using var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log, readOnly: folderLock is null);
         var services = PlatformSetup.ReadSettings(options.ServicesFile, log);
         if (!services.IsSuccess)
         {
@@ -89,18 +114,6 @@ internal static class Launcher
         PlatformSetup.Register(app, services.Settings, dataFolder, options.Headless, options.RemoteConfig);
         SceneCatalog.RegisterAll(app);
 
-        string scene = options.Scene ?? SceneCatalog.First;
-        if (options.Scene == SceneCatalog.First)
-        {
-            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
-            return BadArguments;
-        }
-        if (!app.Scenes.IsRegistered(scene))
-        {
-            stderr.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", app.Scenes.RegisteredNames)}.");
-            return BadArguments;
-        }
-
         var settings = new HostSettings
         {
             StartScene = scene,
@@ -109,7 +122,7 @@ internal static class Launcher
             PressAt = options.PressAt,
             Script = script,
             Fps = options.Fps ?? 60,
-            Screenshot = options.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
+            Screenshot = screenshot,
         };
         if (options.Scene is not null)
         {
@@ -117,6 +130,7 @@ internal static class Launcher
         }
         log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
         int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
+        preferences.Flush();
         log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
         return code;
     }
@@ -141,6 +155,15 @@ internal static class Launcher
         }
         events = parsed;
         return true;
+    }
+
+    private static string? UnknownScene(string scene)
+    {
+        using var catalog = new Application();
+        SceneCatalog.RegisterAll(catalog);
+        return catalog.Scenes.IsRegistered(scene)
+            ? null
+            : $"Unknown scene '{LogText.Escape(scene)}'. Known scenes: {string.Join(", ", catalog.Scenes.RegisteredNames)}.";
     }
 
     private static string Version()

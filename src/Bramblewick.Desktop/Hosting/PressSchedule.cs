@@ -13,7 +13,7 @@ internal sealed class PressSchedule(IReadOnlyList<int> frames)
     private int next;
 
     /// <summary>Call before frame <paramref name="frame"/> begins.</summary>
-    public void BeforeFrame(Application app, int frame)
+    public void BeforeFrame(Application app, long frame)
     {
         bool due = false;
         while (next < frames.Length && frames[next] <= frame)

@@ -16,7 +16,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptEvent> events)
     private int next;
 
     /// <summary>Call before frame <paramref name="frame"/> begins.</summary>
-    public void BeforeFrame(Application app, int frame)
+    public void BeforeFrame(Application app, long frame)
     {
         while (next < events.Count && events[next].Frame <= frame)
         {

@@ -23,9 +23,9 @@ internal sealed class WindowHost(Application app, HostSettings settings)
     {
         long startedAt = Environment.TickCount64;
         // raylib carries on without a GL context when GLFW finds no display, and then crashes.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            app.Log.Error("No display to open the window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            app.Log.Error($"No display to open the window on ({problem}). Run with --headless, or under xvfb-run.");
             return Launcher.CannotStart;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -82,8 +82,8 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds - HeadlessHost.Step;
         var stats = new FrameStats();
-        int frame = 1;
-        for (; settings.Frames is not { } limit || frame <= limit; frame++)
+        long frame = 1;
+        for (; HostSettings.Continues(settings.Frames, frame); frame++)
         {
             stats.FrameStarted(frame);
             if (Raylib.WindowShouldClose() || app.Device.QuitRequested)

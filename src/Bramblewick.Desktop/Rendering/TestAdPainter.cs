@@ -52,7 +52,7 @@ internal static class TestAdPainter
         var r = panel.Bounds;
         Raylib.DrawRectangleRec(Rl(r), RaylibSpace.Color(Paper));
         Raylib.DrawRectangleLinesEx(Rl(r), Math.Max(1f, 2f * scale), RaylibSpace.Color(Muted));
-        bool small = r.Height < 80f * scale;
+        bool small = panel.Kind == OverlayPanelKind.Banner;
         float size = (small ? 16f : 22f) * scale;
         var badge = DrawBadge(text, r.X + (6f * scale), r.Y + (6f * scale), 12f * scale);
         if (small)
@@ -74,7 +74,8 @@ internal static class TestAdPainter
         text.Draw("This is a test ad. Tap anywhere to visit the advertiser.", r, 20f * scale, false, new Vector2(0.5f, 0.56f), new EngineColor(0.85f, 0.87f, 0.95f), TextEffect.None);
         if (panel.Detail.Length > 0)
         {
-            var top = new Rect(r.X, r.Y + (16f * scale), r.Width - (24f * scale), 30f * scale);
+            // Right-aligned, clear of where the close button comes.
+            var top = new Rect(r.X, r.Y + (22f * scale), r.Width - (86f * scale), 30f * scale);
             text.Draw(panel.Detail, top, 18f * scale, true, new Vector2(1f, 0.5f), EngineColor.White, TextEffect.Shadow);
         }
         foreach (var button in panel.Buttons)

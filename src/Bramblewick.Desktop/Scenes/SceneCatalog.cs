@@ -16,7 +16,7 @@ internal static class SceneCatalog
         ArgumentNullException.ThrowIfNull(app);
         app.Scenes.Register(First, FirstSceneBuilder.Build);
         app.Scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
-        app.Scenes.Register(MainMenu, InterimMenuSceneBuilder.Build);
+        app.Scenes.Register(MainMenu, global::Bramblewick.Desktop.Scenes.MainMenu.MainMenuSceneBuilder.Build);
         app.Scenes.Register(Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build);
     }
 

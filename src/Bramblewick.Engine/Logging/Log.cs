@@ -7,7 +7,9 @@ namespace Bramblewick.Engine.Logging;
 /// Information, warning and error lines, written to a console writer and appended to a log file,
 /// each line stamped with UTC time and its level. Callable from any thread: a line is written whole.
 /// <see cref="LineWritten"/> is raised on the calling thread after the line is written and outside
-/// the log's lock, so a handler may log again. A file that cannot be opened or written is reported
+/// the log's lock, so a handler may log again. Control characters in a message are written escaped,
+/// so text from outside (a key in a file, an argument) can neither forge a line nor steer the
+/// terminal. A file that cannot be opened or written is reported
 /// on the console and dropped; logging never throws.
 /// </summary>
 public sealed class Log : IDisposable
@@ -62,7 +64,8 @@ public sealed class Log : IDisposable
         {
             line.Clear();
             line.Append(clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            line.Append(' ').Append(LevelName(level)).Append(' ').Append(message);
+            line.Append(' ').Append(LevelName(level)).Append(' ');
+            LogText.AppendEscaped(line, message);
             string text = line.ToString();
             WriteConsole(level == LogLevel.Info ? console : errorConsole, text);
             WriteFile(text);

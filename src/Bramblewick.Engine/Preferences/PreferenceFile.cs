@@ -5,9 +5,13 @@ namespace Bramblewick.Engine.Preferences;
 /// <summary>
 /// The file's layout: one object per kind, so JSON's single number type cannot blur ints and floats.
 /// <code>{ "version": 1, "ints": { "best": 12 }, "floats": { "volume": 0.8 }, "strings": { "name": "x" } }</code>
+/// Other top-level members are kept as they stand and written back, so a file that a later version
+/// of the game extended loses nothing when this one saves.
 /// </summary>
 internal static class PreferenceFile
 {
+    public const int CurrentVersion = 1;
+    private const string VersionName = "version";
     private const string Ints = "ints";
     private const string Floats = "floats";
     private const string Strings = "strings";
@@ -15,9 +19,10 @@ internal static class PreferenceFile
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 8 };
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
-    /// <summary>Reads the entries into <paramref name="into"/>; entries with bad values are skipped and reported.</summary>
+    /// <summary>Reads the entries into <paramref name="into"/> and unknown members into <paramref name="extras"/>; entries with bad values are skipped and reported.</summary>
+    /// <returns>The file's version (1 when it names none).</returns>
     /// <exception cref="FormatException">Not JSON, or not the layout above: the file as a whole is unusable.</exception>
-    public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, Action<string> reportSkipped)
+    public static int Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, Dictionary<string, string> extras, Action<string> reportSkipped)
     {
         // Editors on some systems save a byte order mark; the JSON reader does not skip it.
         if (bytes.Span.StartsWith("\uFEFF"u8))
@@ -40,10 +45,20 @@ internal static class PreferenceFile
             {
                 throw new FormatException($"the top level is {root.ValueKind}, not an object");
             }
+            int version = CurrentVersion;
             foreach (var section in root.EnumerateObject())
             {
+                if (section.Name == VersionName)
+                {
+                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out version) || version < 1)
+                    {
+                        throw new FormatException($"\"{VersionName}\" is {Describe(section.Value)}, not a version number");
+                    }
+                    continue;
+                }
                 if (section.Name is not (Ints or Floats or Strings))
                 {
+                    extras[section.Name] = section.Value.GetRawText();
                     continue;
                 }
                 if (section.Value.ValueKind != JsonValueKind.Object)
@@ -62,19 +77,25 @@ internal static class PreferenceFile
                     }
                 }
             }
+            return version;
         }
     }
 
-    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> extras)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
         {
             writer.WriteStartObject();
-            writer.WriteNumber("version", 1);
+            writer.WriteNumber(VersionName, CurrentVersion);
             WriteSection(writer, Ints, values, PreferenceKind.Int);
             WriteSection(writer, Floats, values, PreferenceKind.Float);
             WriteSection(writer, Strings, values, PreferenceKind.String);
+            foreach (var (name, raw) in extras.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+            {
+                writer.WritePropertyName(name);
+                writer.WriteRawValue(raw, skipInputValidation: true);
+            }
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');

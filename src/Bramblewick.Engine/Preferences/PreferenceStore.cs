@@ -5,24 +5,34 @@ using Bramblewick.Engine.Storage;
 namespace Bramblewick.Engine.Preferences;
 
 /// <summary>
-/// Integers, floats and strings under string keys, kept in one JSON file. Every change is written
-/// at once and atomically (see <see cref="AtomicFile"/>), so a crash at any moment leaves the old or
-/// the new file. Each key holds one kind: asking for another kind, or for a missing key, gives the
-/// default. A file that cannot be read or parsed is moved aside with a warning and the store starts
-/// empty; a failed write is logged and the value is kept for the session. Safe from any thread.
+/// Integers, floats and strings under string keys, kept in one JSON file. A change takes effect at
+/// once; the file is written on a background thread (see <see cref="CoalescingWriter"/>), each time
+/// atomically (see <see cref="AtomicFile"/>), so a crash at any moment leaves a whole file: the last
+/// one written, which may miss the changes of the last moments. <see cref="Flush"/> waits for the
+/// write. Each key holds one kind: asking for another kind, or for a missing key, gives the default.
+/// On load: a file that does not parse is moved aside and the store starts empty; a file with bad
+/// entries is copied aside before the first write drops them; a file that cannot be read, is not a
+/// regular file, or was written by a newer version is left alone and the store runs from memory. A
+/// failed write is logged once per session and counted at <see cref="Dispose"/>. Safe from any thread.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
-    private const long MaxFileBytes = 16L * 1024 * 1024;
+    private const int MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> extras = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly TimeProvider clock;
-    private string? filePath;
+    private readonly string? filePath;
+    private readonly CoalescingWriter? writer;
+    private int failedWrites;
 
     /// <param name="filePath">The JSON file; null keeps the values in memory only.</param>
-    public PreferenceStore(string? filePath, Log log, TimeProvider? clock = null)
+    /// <param name="log">Where warnings about the file go.</param>
+    /// <param name="clock">Stamps the names of files kept aside.</param>
+    /// <param name="readOnly">Read the file but never write, move or delete anything (another copy of the game owns it).</param>
+    public PreferenceStore(string? filePath, Log log, TimeProvider? clock = null, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
@@ -32,12 +42,21 @@ public sealed class PreferenceStore
             return;
         }
         this.filePath = Path.GetFullPath(filePath);
-        AtomicFile.DeleteLeftovers(this.filePath);
-        Load(this.filePath);
+        if (!readOnly)
+        {
+            AtomicFile.DeleteLeftovers(this.filePath);
+        }
+        if (Load(this.filePath, readOnly) && !readOnly)
+        {
+            writer = new CoalescingWriter(Snapshot, bytes => AtomicFile.WriteAllBytes(this.filePath, bytes), WriteFailed);
+        }
     }
 
-    /// <summary>The file written to; null when in memory only (from the start, or after a file could not be moved aside).</summary>
+    /// <summary>The file read at start; null when in memory only from the start.</summary>
     public string? FilePath => filePath;
+
+    /// <summary>True while changes are written to <see cref="FilePath"/>.</summary>
+    public bool IsSaving => writer is not null;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -131,56 +150,84 @@ public sealed class PreferenceStore
         }
     }
 
-    private void Persist()
+    /// <summary>Waits until every change made so far is on disk (or its write has failed).</summary>
+    public void Flush() => writer?.Flush();
+
+    /// <summary>Writes what is pending, stops the writer thread and reports failed writes.</summary>
+    public void Dispose()
     {
-        if (filePath is null)
+        var stopping = writer;
+        if (stopping is null)
         {
             return;
         }
-        try
+        stopping.Dispose();
+        int failed = Volatile.Read(ref failedWrites);
+        if (failed > 0)
         {
-            AtomicFile.WriteAllBytes(filePath, PreferenceFile.Write(values));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Preferences could not be saved to '{filePath}' ({ex.Message}); the change holds for this session only.");
+            log.Error($"Preferences: {failed} of {failed + stopping.Completed} writes to '{filePath}' failed this session.");
         }
     }
 
-    private void Load(string path)
+    private void Persist() => writer?.Request();
+
+    private byte[] Snapshot()
     {
-        byte[] bytes;
+        lock (gate)
+        {
+            return PreferenceFile.Write(values, extras);
+        }
+    }
+
+    private void WriteFailed(Exception ex)
+    {
+        // Every change would fail the same way: one line is enough, the count comes at the end.
+        if (Interlocked.Increment(ref failedWrites) == 1)
+        {
+            log.Error($"Preferences could not be saved to '{filePath}' ({ex.Message}); changes hold for this session only.");
+        }
+    }
+
+    /// <returns>False when the file must be left alone: the store then runs from memory.</returns>
+    private bool Load(string path, bool readOnly)
+    {
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Missing:
+                return true;
+            case FileReadOutcome.Unreadable:
+            case FileReadOutcome.NotRegular:
+                log.Warning($"Preferences file '{path}' cannot be read: {read.Reason}. Running from memory; the file is left alone.");
+                return false;
+            case FileReadOutcome.TooLarge:
+                return readOnly || MoveAside(path, read.Reason!);
+        }
+        int skipped = 0;
+        int version;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            version = PreferenceFile.Read(read.Bytes!, values, extras, entry =>
             {
-                return;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                MoveAside(path, $"it is {info.Length} bytes, more than preferences ever need");
-                return;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(path, $"it cannot be read ({ex.Message})");
-            return;
-        }
-        try
-        {
-            PreferenceFile.Read(bytes, values, skipped => log.Warning($"Preferences file '{path}': ignored {skipped}."));
+                skipped++;
+                log.Warning($"Preferences file '{path}': ignored {entry}.");
+            });
         }
         catch (FormatException ex)
         {
             values.Clear();
-            MoveAside(path, ex.Message);
+            extras.Clear();
+            return readOnly || MoveAside(path, ex.Message);
         }
+        if (version > PreferenceFile.CurrentVersion)
+        {
+            log.Warning($"Preferences file '{path}' is from a newer version of the game (version {version}). Running from memory; the file is not overwritten.");
+            return false;
+        }
+        return skipped == 0 || readOnly || CopyAside(path);
     }
 
-    private void MoveAside(string path, string reason)
+    private string AsideName(string path)
     {
         string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
@@ -188,16 +235,37 @@ public sealed class PreferenceStore
         {
             aside = $"{path}.corrupt-{stamp}-{n}";
         }
+        return aside;
+    }
+
+    private bool MoveAside(string path, string reason) =>
+        KeepAside(path, move: true, $"is unusable: {reason}", "starting on defaults", "Starting on defaults; preferences");
+
+    // The next write drops the skipped entries: keep the original as it was.
+    private bool CopyAside(string path) =>
+        KeepAside(path, move: false, "had entries that were ignored", "keeping its other entries", "Preferences");
+
+    /// <returns>False when the file could not be kept: writing on would destroy the only copy.</returns>
+    private bool KeepAside(string path, bool move, string problem, string onward, string notSaved)
+    {
+        string aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
-            log.Warning($"Preferences file '{path}' is unusable: {reason}. Kept it as '{aside}'; starting on defaults.");
+            if (move)
+            {
+                File.Move(path, aside);
+            }
+            else
+            {
+                File.Copy(path, aside);
+            }
+            log.Warning($"Preferences file '{path}' {problem}. Kept it as '{aside}'; {onward}.");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Writing on would destroy the only copy; keep this session's values in memory instead.
-            filePath = null;
-            log.Error($"Preferences file '{path}' is unusable: {reason}, and it cannot be moved to '{aside}' ({ex.Message}). Starting on defaults; preferences will not be saved this session.");
+            log.Error($"Preferences file '{path}' {problem}, and it cannot be kept as '{aside}' ({ex.Message}). {notSaved} will not be saved this session.");
+            return false;
         }
     }
 

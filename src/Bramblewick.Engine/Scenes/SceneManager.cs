@@ -114,6 +114,8 @@ public sealed class SceneManager
         }
         string name = pending;
         pending = null;
+        // A scene switch is a pause the player expects: let a pending preference write finish.
+        app.Preferences.Flush();
         var old = Active;
         foreach (var obj in old.ObjectList)
         {

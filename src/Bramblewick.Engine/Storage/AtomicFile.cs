@@ -1,31 +1,59 @@
+using System.Globalization;
+
 namespace Bramblewick.Engine.Storage;
 
 /// <summary>
-/// Replaces a file so that a crash at any moment leaves either the old or the new content: the bytes
-/// go to a temporary file in the same folder, are flushed to the disk, and the temporary file is
-/// renamed over the target (a rename within one folder is atomic).
+/// Replaces a file so that a crash or power cut at any moment leaves either the old or the new
+/// content: the bytes go to a temporary file in the same folder, are flushed to the disk, the
+/// temporary file is renamed over the target (a rename within one folder is atomic) and the folder
+/// is flushed so the rename itself is on the disk. A link is written through to its target, and the
+/// target's permissions are kept.
 /// </summary>
 public static class AtomicFile
 {
     private const string TempMarker = ".tmp-";
+    private static int sequence;
 
     /// <exception cref="IOException">The folder is missing or not writable; the target is untouched.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + TempMarker + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string target = FinalTarget(path);
+        int n = Interlocked.Increment(ref sequence);
+        string temp = $"{target}{TempMarker}{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{n.ToString(CultureInfo.InvariantCulture)}";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            UnixFileMode? mode = OperatingSystem.IsWindows() || !File.Exists(target) ? null : File.GetUnixFileMode(target);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                if (mode is { } kept && !OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(stream.SafeFileHandle, kept);
+                }
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
+        }
+        FlushFolder(Path.GetDirectoryName(target));
+    }
+
+    /// <summary>The file a write to <paramref name="path"/> lands in: the end of its chain of links, or the path itself.</summary>
+    public static string FinalTarget(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (IOException)
+        {
+            // A loop of links: writing over the first one is the only way to write anything.
+            return full;
         }
     }
 
@@ -33,7 +61,8 @@ public static class AtomicFile
     /// <returns>How many were deleted.</returns>
     public static int DeleteLeftovers(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        string target = FinalTarget(path);
+        string? folder = Path.GetDirectoryName(target);
         if (folder is null || !Directory.Exists(folder))
         {
             return 0;
@@ -41,7 +70,7 @@ public static class AtomicFile
         int deleted = 0;
         try
         {
-            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + TempMarker + "*"))
+            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(target) + TempMarker + "*"))
             {
                 if (TryDelete(leftover))
                 {
@@ -54,6 +83,23 @@ public static class AtomicFile
             // Leftovers are harmless: they are never read.
         }
         return deleted;
+    }
+
+    // Without this a power cut can undo the rename and bring the old file back.
+    private static void FlushFolder(string? folder)
+    {
+        if (folder is null || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        int fd = NativeMethods.Open(folder, NativeMethods.ReadOnly | NativeMethods.CloseOnExec);
+        if (fd < 0)
+        {
+            return;
+        }
+        // Some file systems refuse to flush a folder; the rename stands either way.
+        _ = NativeMethods.Fsync(fd);
+        _ = NativeMethods.Close(fd);
     }
 
     private static bool TryDelete(string path)

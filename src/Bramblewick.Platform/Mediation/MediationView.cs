@@ -32,7 +32,9 @@ public sealed class MediationView(MediationFormat format, string adUnitId, Media
 
     public OverlayPanelKind Kind => Format == MediationFormat.MRec ? OverlayPanelKind.MRec : OverlayPanelKind.Banner;
 
-    public string Title => Format == MediationFormat.MRec ? "Medium rectangle 300x250" : Adaptive ? "Adaptive banner" : "Banner";
+    public string Title => Format == MediationFormat.MRec ? "Medium rectangle 300x250"
+        : Adaptive ? "Adaptive banner"
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Banner {WidthUnits ?? BannerWidth:0}x{BannerHeight:0}");
 
     public Rect Bounds(ScreenInfo screen)
     {

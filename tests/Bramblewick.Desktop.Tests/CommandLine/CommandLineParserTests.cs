@@ -53,6 +53,17 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("10", 10)]
+    [InlineData("1000", 1000)]
+    public void The_headless_frame_rate_takes_its_bounds(string value, int fps)
+    {
+        var result = CommandLineParser.Parse(["--fps", value]);
+
+        Assert.True(result.IsSuccess, result.Error);
+        Assert.Equal(fps, result.Options.Fps);
+    }
+
+    [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'")]
     [InlineData(new[] { "--bogus=1" }, "Unknown option '--bogus'")]
     [InlineData(new[] { "-x" }, "Unknown option '-x'")]
@@ -67,6 +78,8 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--frames=" }, "--frames needs a non-empty value")]
     [InlineData(new[] { "--scene", "" }, "--scene needs a non-empty value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a non-empty value")]
+    [InlineData(new[] { "--data-dir", "   " }, "--data-dir needs a non-empty value")]
+    [InlineData(new[] { "--scene", "\t" }, "--scene needs a non-empty value")]
     [InlineData(new[] { "--frames", "0" }, "'0'")]
     [InlineData(new[] { "--frames", "-5" }, "'-5'")]
     [InlineData(new[] { "--frames", "+5" }, "'+5'")]

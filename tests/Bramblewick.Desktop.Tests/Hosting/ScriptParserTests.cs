@@ -13,6 +13,8 @@ public class ScriptParserTests
             30 click PanelSelect_1   # the first panel
             5 press
               12   key escape
+            13 key space
+            13 key enter
             30 focus off
             40 network on
             7 click Two Words
@@ -25,12 +27,14 @@ public class ScriptParserTests
         Assert.Equal(
         [
             new ScriptEvent(5, ScriptAction.Press, null, 4),
-            new ScriptEvent(7, ScriptAction.Click, "Two Words", 8),
+            new ScriptEvent(7, ScriptAction.Click, "Two Words", 10),
             new ScriptEvent(12, ScriptAction.Key, "escape", 5),
+            new ScriptEvent(13, ScriptAction.Key, "space", 6),
+            new ScriptEvent(13, ScriptAction.Key, "enter", 7),
             new ScriptEvent(30, ScriptAction.Click, "PanelSelect_1", 3),
-            new ScriptEvent(30, ScriptAction.Focus, "off", 6),
-            new ScriptEvent(40, ScriptAction.Network, "on", 7),
-            new ScriptEvent(90, ScriptAction.Quit, null, 9),
+            new ScriptEvent(30, ScriptAction.Focus, "off", 8),
+            new ScriptEvent(40, ScriptAction.Network, "on", 9),
+            new ScriptEvent(90, ScriptAction.Quit, null, 11),
         ], events);
     }
 

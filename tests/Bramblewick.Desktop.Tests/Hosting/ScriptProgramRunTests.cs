@@ -33,6 +33,32 @@ public class ScriptProgramRunTests
         Assert.Contains("cannot be read", run.Stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_headless_frame_rate_needs_the_headless_host()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.Start(["--fps", "30", "--data-dir", data.Path]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--fps", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_plays_in_a_window_too_and_its_quit_ends_the_run_after_that_frame()
+    {
+        using var data = new TempFolder();
+        string script = Path.Combine(data.Path, "run.txt");
+        File.WriteAllText(script, "5 click Nothing\n10 key escape\n30 quit\n");
+
+        var run = ProgramRun.Start(["--frames", "300", "--data-dir", data.Path, "--script", script], needsDisplay: true);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        string log = File.ReadAllText(Path.Combine(data.Path, "log.txt"));
+        Assert.Contains("ends after 30 frames", log, StringComparison.Ordinal);
+        Assert.Contains("no active button named 'Nothing'", log, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("60")]
     [InlineData("144")]

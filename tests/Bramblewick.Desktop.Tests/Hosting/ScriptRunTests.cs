@@ -32,6 +32,10 @@ public class ScriptRunTests
             {
                 Journal.Add($"{Time.FrameCount} escape");
             }
+            if (Input.Keyboard.WasPressedThisFrame(Key.Enter))
+            {
+                Journal.Add($"{Time.FrameCount} enter");
+            }
         }
 
         protected override void OnApplicationFocus(bool hasFocus) => Journal.Add($"{Time.FrameCount} focus {hasFocus}");
@@ -101,10 +105,10 @@ public class ScriptRunTests
         var (app, _) = Run(
             "Empty",
             scene => recorder = scene.CreateObject("Recorder").AddComponent<Recorder>(),
-            "2 key escape\n4 focus off\n4 network on\n6 focus on\n8 quit\n9 press",
+            "2 key escape\n3 key enter\n3 key space\n4 focus off\n4 network on\n6 focus on\n8 quit\n9 press",
             frames: 20);
 
-        Assert.Equal(["2 escape", "4 focus False", "6 focus True"], recorder!.Journal);
+        Assert.Equal(["2 escape", "3 tap", "3 enter", "4 focus False", "6 focus True"], recorder!.Journal);
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, app.Device.Reachability);
         Assert.Equal(8, app.Time.FrameCount);
         app.Dispose();

@@ -18,7 +18,8 @@ internal static class ProgramRun
     }
 
     /// <summary>Runs the program with the arguments; with a window, under Xvfb when there is no display.</summary>
-    public static Result Start(IEnumerable<string> args, bool needsDisplay = false, int timeoutSeconds = 120)
+    /// <param name="environment">Variables to set for the child; a null value removes one.</param>
+    public static Result Start(IEnumerable<string> args, bool needsDisplay = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -40,6 +41,17 @@ internal static class ProgramRun
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -27,6 +27,25 @@ public sealed class LogTests
         Assert.Equal([(level, "rope speed 1.5")], seen);
     }
 
+    [Theory]
+    [InlineData("key\n2024-01-01T00:00:00.000Z ERROR forged", "key\\n2024-01-01T00:00:00.000Z ERROR forged")]
+    [InlineData("\u001b[31mred\u001b[0m", "\\u001B[31mred\\u001B[0m")]
+    [InlineData("a\rb\tc\u0000d\u0085e\u2028f\u007f", "a\\rb\\tc\\u0000d\\u0085e\\u2028f\\u007F")]
+    [InlineData("plain ünïcode 🙂", "plain ünïcode 🙂")]
+    public void Control_characters_in_a_message_are_escaped_so_a_line_cannot_be_forged(string message, string written)
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        using (var log = new Log(console, folder.File("log.txt"), clock: new StepClock()))
+        {
+            log.Error(message);
+        }
+
+        string expected = $"2024-03-05T06:07:08.009Z ERROR {written}";
+        Assert.Equal(expected + Environment.NewLine, console.ToString());
+        Assert.Equal([expected], File.ReadAllLines(folder.File("log.txt")));
+    }
+
     [Fact]
     public void Warnings_and_errors_go_to_the_error_console()
     {

@@ -11,11 +11,13 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private readonly TempFolder folder = new();
     private readonly CapturedLog log = new();
+    private readonly List<PreferenceStore> opened = new();
 
     private string PrefsPath => folder.File(FileName);
 
     public void Dispose()
     {
+        opened.ForEach(store => store.Dispose());
         log.Dispose();
         folder.Dispose();
     }
@@ -115,6 +117,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"floats\": {\"volume\": NaN}}")]
     [InlineData("{\"ints\": {\"best\": 1}} trailing")]
     [InlineData("\u00ff\u00fe\u0000garbage")]
+    [InlineData("{\"version\": \"2\", \"ints\": {\"best\": 1}}")]
+    [InlineData("{\"version\": 0}")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_on_defaults(string content)
     {
         byte[] original = Encoding.Latin1.GetBytes(content);
@@ -176,8 +180,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0.5f, store.GetFloat("f"));
         Assert.Equal("ok", store.GetString("s"));
         Assert.All(new[] { "b", "c", "d", "g", "h", "t", "u" }, key => Assert.False(store.HasKey(key)));
-        Assert.Equal(7, log.Of(LogLevel.Warning).Count);
-        Assert.Equal([FileName], folder.FileNames());
+        // One warning per entry, one for the copy kept of the original.
+        Assert.Equal(8, log.Of(LogLevel.Warning).Count);
+        Assert.Equal([FileName, FileName + ".corrupt-20240305T060708Z"], folder.FileNames());
     }
 
     [Fact]
@@ -193,6 +198,7 @@ public sealed class PreferenceStoreTests : IDisposable
             store.SetInt("best", i);
             store.SetFloat("volume", i / 10f);
         }
+        store.Flush();
 
         Assert.Equal([FileName], folder.FileNames());
         Assert.Empty(log.Lines);
@@ -206,9 +212,11 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetFloat("volume", 0.5f);
+        store.Flush();
         string before = File.ReadAllText(PrefsPath);
 
         store.SetFloat("volume", value);
+        store.Flush();
 
         Assert.Equal(0.5f, store.GetFloat("volume"));
         Assert.Equal(before, File.ReadAllText(PrefsPath));
@@ -227,15 +235,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_the_value_holds_for_the_session()
+    public void A_failed_write_is_logged_once_and_counted_at_the_end_and_the_value_holds_for_the_session()
     {
         string missing = Path.Combine(folder.Path, "gone", FileName);
         var store = new PreferenceStore(missing, log.Log, new StepClock());
 
-        store.SetInt("best", 5);
+        for (int best = 1; best <= 5; best++)
+        {
+            store.SetInt("best", best);
+            store.Flush();
+        }
 
         Assert.Equal(5, store.GetInt("best"));
         Assert.Contains(missing, Assert.Single(log.Of(LogLevel.Error)), StringComparison.Ordinal);
+        store.Dispose();
+        Assert.Equal(2, log.Of(LogLevel.Error).Count);
+        Assert.Contains("5 of 5 writes", log.Of(LogLevel.Error)[1], StringComparison.Ordinal);
         Assert.Empty(folder.FileNames());
     }
 
@@ -253,5 +268,12 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    private PreferenceStore Open() => new(PrefsPath, log.Log, new StepClock());
+    // Every store opened before is flushed first, as a later run of the game would find the file.
+    private PreferenceStore Open()
+    {
+        opened.ForEach(store => store.Flush());
+        var store = new PreferenceStore(PrefsPath, log.Log, new StepClock());
+        opened.Add(store);
+        return store;
+    }
 }

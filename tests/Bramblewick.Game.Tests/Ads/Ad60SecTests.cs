@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Bramblewick.Game.Tests.Ads;
 
+[Collection(AdsManagerGroup.Name)]
 public sealed class Ad60SecTests
 {
     // One frame and a half: times are seen at the end of the frame in which they pass.
@@ -20,6 +21,7 @@ public sealed class Ad60SecTests
         AssertNear(22.0, run.Shown[1]);
         Assert.Single(run.Hidden);
         AssertNear(12.0, run.Hidden[0]);
+        AssertNear(12.0, Assert.Single(run.Requested));
         Assert.Equal(10f, run.Timer.waitTime);
     }
 
@@ -92,6 +94,7 @@ public sealed class Ad60SecTests
         }
 
         Assert.InRange(run.Hidden.Count, 9, 10);
+        Assert.Equal(run.Hidden, run.Requested);
         for (int i = 1; i < run.Hidden.Count; i++)
         {
             Assert.InRange(run.Hidden[i] - run.Hidden[i - 1], 1.0, 1.0 + FrameSlack);
@@ -100,6 +103,24 @@ public sealed class Ad60SecTests
         Assert.InRange(onFrames, (10 * AdScene.FramesPerSecond) - 12, 10 * AdScene.FramesPerSecond);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void RemoteSwitchesOff_StillShowTheOverlayEveryCycle_AndNothingElseHappens(bool adInitialization, bool interstitialad)
+    {
+        using var run = new TimerScene(remotePeriod: 10f);
+        run.Ads.Remote!.adInitialization = adInitialization;
+        run.Ads.Remote.interstitialad = interstitialad;
+
+        run.Seconds(23);
+
+        Assert.Equal(2, run.Shown.Count);
+        Assert.Single(run.Hidden);
+        Assert.Empty(run.Requested);
+        Assert.Empty(run.Ads.Platform.Journal.Matching("Mediation.ShowInterstitial"));
+    }
+
+    // Offline at the start ends the timer for the visit; once it cycles, only the ad manager minds the network.
     [Theory]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 2)]
@@ -113,6 +134,7 @@ public sealed class Ad60SecTests
         run.Seconds(22);
 
         Assert.Equal(overlays, run.Shown.Count);
+        Assert.Empty(run.Requested);
     }
 
     [Fact]
@@ -128,6 +150,7 @@ public sealed class Ad60SecTests
         run.Seconds(5);
         Assert.True(run.OverlayActive);
         Assert.Empty(run.Hidden);
+        Assert.Empty(run.Requested);
 
         run.Timer.ResumeGame();
         Assert.Equal(1f, run.Ads.App.Time.TimeScale);
@@ -139,6 +162,7 @@ public sealed class Ad60SecTests
         Assert.False(run.OverlayActive);
         // In scaled time the paused five seconds never happened.
         AssertNear(12.0, Assert.Single(run.Hidden));
+        AssertNear(12.0, Assert.Single(run.Requested));
     }
 
     [Theory]

@@ -5,7 +5,9 @@ namespace Bramblewick.Game.Tests.Ads;
 
 /// <summary>
 /// A game scene holding an ad timer with its overlay and pause panel, over <see cref="AdScene"/>.
-/// Each frame's overlay changes are written down with the scaled time they were seen at.
+/// Each frame's overlay changes and the ad manager's interstitial requests (its "show call" log
+/// line) are written down with the scaled time they were seen at. The remote switches for the
+/// mediation interstitial start on.
 /// </summary>
 internal sealed class TimerScene : IDisposable
 {
@@ -23,8 +25,22 @@ internal sealed class TimerScene : IDisposable
                 t.loading = Overlay;
                 timer?.Invoke(t);
             });
-        }, withAdObject, r => r.ingameadTime = remotePeriod ?? 0f);
+        }, withAdObject, r =>
+        {
+            r.ingameadTime = remotePeriod ?? 0f;
+            r.adInitialization = true;
+            r.interstitialad = true;
+        });
+        Ads.Log.LineWritten += (_, line) =>
+        {
+            if (line == RequestLine)
+            {
+                Requested.Add(Ads.Now);
+            }
+        };
     }
+
+    public const string RequestLine = "Inters AppLovin Show Call";
 
     public AdScene Ads { get; }
 
@@ -39,6 +55,9 @@ internal sealed class TimerScene : IDisposable
 
     /// <summary>Scaled times at which the overlay was seen switched off again.</summary>
     public List<double> Hidden { get; } = new();
+
+    /// <summary>Scaled times at which an interstitial was asked for and passed the ad manager's gates.</summary>
+    public List<double> Requested { get; } = new();
 
     public bool OverlayActive => Overlay is { ActiveSelf: true };
 

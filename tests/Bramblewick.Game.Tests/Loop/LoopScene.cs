@@ -28,6 +28,7 @@ internal sealed class LoopScene : IDisposable
         Action<Scene>? extra = null)
     {
         App = new Application();
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("T", scene =>
         {
             if (withPlayer)
@@ -63,9 +64,13 @@ internal sealed class LoopScene : IDisposable
             extra?.Invoke(scene);
         });
         App.Scenes.LoadImmediately("T");
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public PlayerController? Player { get; private set; }
 
@@ -98,6 +103,7 @@ internal sealed class LoopScene : IDisposable
         for (int i = 0; i < count; i++)
         {
             App.RunFrame(FrameTime);
+            Errors.ThrowIfUnexpected();
             Frame++;
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bramblewick.Game.Tests.Support;
 
 namespace Bramblewick.Game.Tests.Program;
 

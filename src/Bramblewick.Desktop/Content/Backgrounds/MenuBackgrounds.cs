@@ -6,8 +6,8 @@ namespace Bramblewick.Desktop.Content.Backgrounds;
 
 /// <summary>
 /// The main menu's background pictures, one meadow at four times of day, painted on first use and
-/// kept for the process. Asking for one starts painting the rest on a worker thread, so the next
-/// change of picture does not wait.
+/// kept for the process. The window host starts painting them at launch on a worker thread; asking
+/// for one before that has finished waits for that one only.
 /// </summary>
 internal static class MenuBackgrounds
 {
@@ -46,6 +46,21 @@ internal static class MenuBackgrounds
 
     public static IEnumerable<string> Names => Times.Select(t => t.Name);
 
+    /// <summary>Starts painting every picture on a worker thread (once), so the menu never waits for one.</summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warmed, 1) == 0)
+        {
+            _ = Task.Run(static () =>
+            {
+                foreach (var picture in Painted.Values)
+                {
+                    _ = picture.Value;
+                }
+            });
+        }
+    }
+
     /// <summary>The picture of a background name; false for any other name.</summary>
     public static bool TryGet(string name, out Picture picture)
     {
@@ -54,16 +69,7 @@ internal static class MenuBackgrounds
             picture = null!;
             return false;
         }
-        if (Interlocked.Exchange(ref warmed, 1) == 0)
-        {
-            _ = Task.Run(static () =>
-            {
-                foreach (var other in Painted.Values)
-                {
-                    _ = other.Value;
-                }
-            });
-        }
+        WarmUp();
         picture = lazy.Value;
         return true;
     }

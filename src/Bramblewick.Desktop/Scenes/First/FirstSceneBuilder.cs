@@ -1,5 +1,6 @@
 using Bramblewick.Desktop.Scenes.Ui;
 using Bramblewick.Engine.Scenes;
+using Bramblewick.Game.Ads;
 using Bramblewick.Game.Frontend;
 
 namespace Bramblewick.Desktop.Scenes.First;
@@ -30,5 +31,8 @@ internal static class FirstSceneBuilder
         loading.SetActive(false);
         controller.consentadPanel = notice;
         controller.loadingPanel = loading;
+
+        // The direct SDK's consent form, shown over the notice while the consent library asks for it.
+        scene.CreateObject("GDPR").AddComponent<GDPR>();
     }
 }

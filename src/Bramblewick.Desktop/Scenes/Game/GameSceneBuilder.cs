@@ -141,6 +141,7 @@ internal static class GameSceneBuilder
             h.Manager = manager;
             h.Label = ui.Hint;
         });
+        GamePauseBuilder.Build(scene, manager);
     }
 
     // A handle grip at a rope tip, running outward along the spin axis into the hand.

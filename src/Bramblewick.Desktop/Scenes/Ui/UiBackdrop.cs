@@ -23,7 +23,9 @@ internal static class UiBackdrop
         Gradient(scene, root.Transform, UiPalette.SkyTop, UiPalette.SkyHorizon);
 
         var sun = UiBox.Top(150f, 150f, 70f, 430f);
-        UiKit.Shape(scene, root.Transform, "Sun Glow", sun with { Size = new Vector2(230f, 230f), Offset = sun.Offset - new Vector2(0f, 40f) }, Color.FromBytes(255, 246, 210, 90));
+        // White glare over the blue, not yellow: yellow over blue mixes to grey.
+        UiKit.Shape(scene, root.Transform, "Sun Glare", Around(sun, 280f), Color.White.WithAlpha(0.18f));
+        UiKit.Shape(scene, root.Transform, "Sun Glow", Around(sun, 210f), Color.FromBytes(255, 252, 232, 120));
         UiKit.Shape(scene, root.Transform, "Sun", sun, UiPalette.Sun);
 
         Cloud(scene, root.Transform, "Cloud Left", -420f, 120f, 1f);
@@ -72,4 +74,8 @@ internal static class UiBackdrop
         var box = new UiBox(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(x, -rise), new Vector2(diameter, diameter));
         UiKit.Shape(scene, parent, name, box, color);
     }
+
+    // A square of the given size centred on the same point as the box.
+    private static UiBox Around(UiBox box, float size) =>
+        box with { Size = new Vector2(size, size), Offset = box.Offset - new Vector2(0f, (size - box.Size.Y) * 0.5f) };
 }

@@ -1,11 +1,23 @@
 using System.Diagnostics;
 
-namespace Bramblewick.Game.Tests.Program;
+namespace Bramblewick.Game.Tests.Support;
 
-/// <summary>Runs the built program in a child process and hands back its exit code and output.</summary>
+/// <summary>Runs the built program (copied next to the tests) as a child process and keeps its output.</summary>
 internal static class ProgramProcess
 {
-    public static (int ExitCode, string Output) Run(params string[] args)
+    /// <summary>What a run left: its exit code, standard output and standard error.</summary>
+    public sealed record Result(int ExitCode, string Stdout, string Stderr)
+    {
+        public string Output => Stdout + Stderr;
+
+        public void Deconstruct(out int exitCode, out string output)
+        {
+            exitCode = ExitCode;
+            output = Output;
+        }
+    }
+
+    public static Result Run(params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Bramblewick.dll");
         var info = new ProcessStartInfo("dotnet")
@@ -27,6 +39,7 @@ internal static class ProgramProcess
             process.Kill(entireProcessTree: true);
             throw new Xunit.Sdk.XunitException("the program did not finish");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+
+namespace Bramblewick.Desktop.Hosting;
+
+/// <summary>
+/// Asks the X server named by DISPLAY whether it answers, before the window library starts: that
+/// library crashes the process instead of reporting a display it cannot open.
+/// </summary>
+internal static class DisplayProbe
+{
+    /// <summary>Null when a window can be opened; otherwise why not, as a short clause.</summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), OpenAndClose)
+            : null;
+
+    /// <param name="open">Tries the named display; false when nothing answers.</param>
+    internal static string? Problem(string? display, string? wayland, Func<string, bool?> open)
+    {
+        if (string.IsNullOrEmpty(display))
+        {
+            // The window library is built for X11: a Wayland session serves it only through XWayland.
+            return string.IsNullOrEmpty(wayland)
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set, and the window needs X11 or XWayland, not Wayland alone";
+        }
+        return open(display) switch
+        {
+            false => $"no X server answers on DISPLAY '{Bramblewick.Engine.Logging.LogText.Escape(display)}'",
+            null => "the X11 library libX11 is missing",
+            _ => null,
+        };
+    }
+
+    /// <returns>True when the server answered; null when libX11 cannot be loaded.</returns>
+    private static bool? OpenAndClose(string display)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        {
+            return null;
+        }
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var closeExport))
+            {
+                return null;
+            }
+            return Call(openExport, closeExport);
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
+
+    // A null name makes Xlib read DISPLAY itself, exactly as the window library will.
+    private static unsafe bool Call(nint openExport, nint closeExport)
+    {
+        var open = (delegate* unmanaged<nint, nint>)openExport;
+        var close = (delegate* unmanaged<nint, int>)closeExport;
+        nint connection = open(0);
+        if (connection == 0)
+        {
+            return false;
+        }
+        _ = close(connection);
+        return true;
+    }
+}
