@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Timing;
 using System.Diagnostics;
 using Bramblewick.Engine.Logging;
 
@@ -39,7 +40,7 @@ public sealed class DeviceServices
         offline = options.Offline;
         launcher = options.Launcher ?? UrlLauncher.Start;
         probe = options.ReachabilityProbe ?? NetworkProbe.Probe;
-        clock = options.Clock ?? TimeProvider.System;
+        clock = options.Clock ?? DeviceTime.Provider;
         SystemMemoryMegabytes = SystemMemory.ReadMegabytes();
     }
 
