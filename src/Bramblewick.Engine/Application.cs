@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Editor;
@@ -17,8 +18,12 @@ namespace Bramblewick.Engine;
 /// <summary>
 /// One running game: clock, input, scenes, services and the frame loop. A frame runs, in order:
 /// <list type="number">
-/// <item>focus changes reported since the last frame are delivered;</item>
+/// <item>the clock advances and the <see cref="FrameStarting"/> callbacks run;</item>
+/// <item>focus changes reported since the last frame are delivered, and so is the focus lost or
+/// regained when an overlay starts or stops covering the application;</item>
 /// <item>input is sampled once (pressed-this-frame flags);</item>
+/// <item>each pointer press is offered to the overlays, last registered first, then to the topmost
+/// interactable UI button under it, whose actions run now; a press taken there is no game input;</item>
 /// <item>callbacks posted to the main-thread queue run;</item>
 /// <item>first-frame steps (Start) of components not yet started;</item>
 /// <item>per-frame steps (Update);</item>
@@ -31,12 +36,20 @@ namespace Bramblewick.Engine;
 /// <item>the GUI pass (OnGUI);</item>
 /// <item>end of frame: destroyed objects are unhooked, then a requested scene switch happens.</item>
 /// </list>
-/// Everything runs on the thread that calls these methods.
+/// While an overlay covers the application (checked once, at the start of the frame) the scenes
+/// stand still, as an app does under a full-screen ad on a phone: the steps from Start to the rig
+/// constraints are skipped, scaled time does not move, and no key or pointer press is game input.
+/// The main-thread queue, unscaled time and the GUI pass go on. Everything runs on the thread that
+/// calls these methods.
 /// </summary>
 public sealed class Application : IDisposable
 {
     private readonly List<bool> focusChanges = new();
     private readonly List<EngineObject> destroyQueue = new();
+    private readonly PointerDispatch pointers;
+    private bool hostFocus = true;
+    private bool covered;
+    private bool disposed;
     private double fixedAccumulator;
     private bool ownsLog;
 
@@ -57,6 +70,7 @@ public sealed class Application : IDisposable
         Routines = new RoutineScheduler(Time, ReportFault);
         DelayedCalls = new DelayedCallScheduler(Time, Log, ReportFault);
         Scenes = new SceneManager(this);
+        pointers = new PointerDispatch(this);
     }
 
     public GameClock Time { get; } = new();
@@ -93,15 +107,29 @@ public sealed class Application : IDisposable
     /// <summary>What services draw over the scenes, last registered on top.</summary>
     public List<IScreenOverlay> Overlays { get; } = new();
 
+    /// <summary>
+    /// Called in order at the start of every frame, right after the clock advances and before focus
+    /// changes, input and the main-thread queue: services that keep their own time tick here, so what
+    /// they post is drained in the same frame.
+    /// </summary>
+    public List<Action> FrameStarting { get; } = new();
+
     /// <summary>False only while the debug view edits designer values outside play.</summary>
     public bool IsPlaying { get; set; } = true;
 
+    /// <summary>The host's focus, lost too while an overlay covers the application.</summary>
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the scenes stood still this frame because an overlay covers the application.</summary>
+    public bool IsCovered => covered;
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Reports a focus change; it reaches components at the start of the next frame.</summary>
+    /// <summary>Reports the host's focus; a change reaches components at the start of the next frame.</summary>
     public void ReportFocus(bool hasFocus) => focusChanges.Add(hasFocus);
+
+    /// <summary>The interactable button a pointer press at the point would press now, or null.</summary>
+    public UIButton? ButtonAt(Vector2 point) => pointers.TopmostButtonAt(point);
 
     /// <summary>Runs a whole frame without drawing (headless hosts and tests).</summary>
     public void RunFrame(double unscaledDeltaSeconds)
@@ -114,15 +142,27 @@ public sealed class Application : IDisposable
     /// <summary>Runs the frame up to and including the rig constraints; the host draws next.</summary>
     public void BeginFrame(double unscaledDeltaSeconds)
     {
-        Time.Advance(unscaledDeltaSeconds);
+        covered = AnyOverlayCovers();
+        Time.Advance(unscaledDeltaSeconds, covered);
+        for (int i = 0; i < FrameStarting.Count; i++)
+        {
+            FrameStarting[i]();
+        }
         for (int i = 0; i < focusChanges.Count; i++)
         {
-            HasFocus = focusChanges[i];
-            Lifecycle.FocusPass(focusChanges[i]);
+            hostFocus = focusChanges[i];
+            DeliverFocus();
         }
         focusChanges.Clear();
+        // Covering that began or ended since the last frame, with no host report in between.
+        DeliverFocus();
         Input.Sample();
+        pointers.Run(covered);
         MainThread.Drain();
+        if (covered)
+        {
+            return;
+        }
         Lifecycle.StartPass();
         Lifecycle.Pass(ComponentHooks.Update);
         Routines.ResumePass();
@@ -216,6 +256,29 @@ public sealed class Application : IDisposable
         Lifecycle.CompactDestroyed();
     }
 
+    private bool AnyOverlayCovers()
+    {
+        for (int i = 0; i < Overlays.Count; i++)
+        {
+            if (Overlays[i].CoversApplication)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Components hear only changes of the focus they see: the host's, less any covering.
+    private void DeliverFocus()
+    {
+        bool focus = hostFocus && !covered;
+        if (focus != HasFocus)
+        {
+            HasFocus = focus;
+            Lifecycle.FocusPass(focus);
+        }
+    }
+
     private void RunFixedSteps()
     {
         float step = Time.FixedDeltaTime;
@@ -251,8 +314,25 @@ public sealed class Application : IDisposable
 
     private void ReportFault(Component c, Exception e) => Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
+    /// <summary>
+    /// Destroys every object of the active and persistent scenes (OnDisable, then OnDestroy), so
+    /// that statics pointing at them read as absent, then releases the scene systems and the log.
+    /// </summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        foreach (var scene in (ReadOnlySpan<Scene>)[Scenes.Active, Scenes.Persistent])
+        {
+            foreach (var obj in scene.ObjectList)
+            {
+                MarkDestroyed(obj);
+            }
+        }
+        ProcessDestroyed();
         Scenes.Active.DisposeSystems();
         Scenes.Persistent.DisposeSystems();
         if (ownsLog)

@@ -22,6 +22,18 @@ internal sealed record CommandLineOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>The services' test settings file; null for the defaults.</summary>
+    public string? ServicesFile { get; init; }
+
+    /// <summary>Where remote configuration comes from (a file or an http/https URL); null for the shipped document.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>A run script to play into the game (the host reads and checks the file).</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Headless frames per second; null for the default step.</summary>
+    public int? Fps { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

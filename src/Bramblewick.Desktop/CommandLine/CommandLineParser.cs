@@ -22,11 +22,22 @@ internal static class CommandLineParser
           --press-at F1,F2,... press space at these frames, counted from 1
           --screenshot FILE    window mode: save the last frame as a PNG to FILE
           --offline            act as if there were no network
+          --services FILE      test behaviour of the ad, consent and online services (JSON)
+          --remote-config SRC  remote configuration from a file or an http/https URL
+                               (default: the document shipped with the program)
+          --script FILE        play the events in FILE, one a line: FRAME ACTION [ARG]
+                               (press, click NAME, key escape, focus off|on,
+                               network off|on, quit; # starts a comment)
+          --fps N              headless: run N frames per game second (10..1000, default 60)
           -h, --help           show this help and exit
           --version            show the version and exit
 
         Options that take a value also accept --option=value.
         """;
+
+    // Below ten frames a second one frame would be longer than the engine's longest frame.
+    public const int MinimumFps = 10;
+    public const int MaximumFps = 1000;
 
     private const string Hint = " Run with --help to see the options.";
 
@@ -98,6 +109,22 @@ internal static class CommandLineParser
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--services":
+                    options = options with { ServicesFile = value };
+                    break;
+                case "--remote-config":
+                    options = options with { RemoteConfig = value };
+                    break;
+                case "--script":
+                    options = options with { Script = value };
+                    break;
+                case "--fps":
+                    if (!TryPositive(value, out int fps) || fps < MinimumFps || fps > MaximumFps)
+                    {
+                        return Fail($"Option --fps needs a whole number from {MinimumFps} to {MaximumFps}, not '{Show(value)}'.");
+                    }
+                    options = options with { Fps = fps };
+                    break;
                 case "--frames":
                     if (!TryPositive(value, out int frames))
                     {
@@ -119,7 +146,7 @@ internal static class CommandLineParser
 
     private static bool IsFlag(string name) => name is "--headless" or "--offline" or "--help" or "-h" or "--version";
 
-    private static bool TakesValue(string name) => name is "--data-dir" or "--frames" or "--scene" or "--press-at" or "--screenshot";
+    private static bool TakesValue(string name) => name is "--data-dir" or "--frames" or "--scene" or "--press-at" or "--screenshot" or "--services" or "--remote-config" or "--script" or "--fps";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
@@ -145,7 +172,7 @@ internal static class CommandLineParser
     private static CommandLineParseResult Fail(string message) => CommandLineParseResult.Failure(message + Hint);
 
     // Arguments come from anywhere; keep control characters out of the terminal.
-    private static string Show(string? text)
+    internal static string Show(string? text)
     {
         text ??= string.Empty;
         var chars = text.Length > 80 ? text[..80].ToCharArray() : text.ToCharArray();

@@ -14,6 +14,12 @@ internal sealed record HostSettings
     /// <summary>Frames, counted from 1, that see an injected space press.</summary>
     public IReadOnlyList<int> PressAt { get; init; } = [];
 
+    /// <summary>Events to play into the run, in frame order.</summary>
+    public IReadOnlyList<ScriptEvent> Script { get; init; } = [];
+
+    /// <summary>Headless mode: frames per game second, so the fixed step is 1/Fps s.</summary>
+    public int Fps { get; init; } = 60;
+
     /// <summary>Full path of the PNG to save of the last frame (window mode only).</summary>
     public string? Screenshot { get; init; }
 

@@ -7,6 +7,7 @@ using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Preferences;
 using Bramblewick.Engine.Storage;
+using Bramblewick.Engine.Timing;
 
 namespace Bramblewick.Desktop.Hosting;
 
@@ -58,6 +59,21 @@ internal static class Launcher
             stderr.WriteLine(badShot);
             return BadArguments;
         }
+        if (options.Fps is not null && !options.Headless)
+        {
+            stderr.WriteLine("Option --fps sets the headless step; it needs --headless.");
+            return BadArguments;
+        }
+        IReadOnlyList<ScriptEvent> script = [];
+        if (options.Script is { } scriptPath && !TryReadScript(scriptPath, stderr, out script))
+        {
+            return BadArguments;
+        }
+        if (options.Scene == SceneCatalog.First)
+        {
+            stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
+            return BadArguments;
+        }
 
         string dataFolder;
         try
@@ -75,6 +91,7 @@ internal static class Launcher
         if (!options.Headless)
         {
             CodeWarmUp.Start();
+            Content.Backgrounds.MenuBackgrounds.WarmUp();
         }
         using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string? lockProblem);
         using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
@@ -84,8 +101,17 @@ internal static class Launcher
             log.Warning($"The data folder '{dataFolder}' cannot be locked ({lockProblem}); running without saving preferences.");
         }
         using var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log, readOnly: folderLock is null);
-        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline });
-        using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device });
+        var services = PlatformSetup.ReadSettings(options.ServicesFile, log);
+        if (!services.IsSuccess)
+        {
+            stderr.WriteLine(services.Error);
+            return BadArguments;
+        }
+        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = services.Settings.MemoryMegabytes });
+        // Headless runs read a wall clock that the host moves one step a frame: the same command, the same run.
+        var wallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)) : null;
+        using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device, WallClock = wallClock });
+        PlatformSetup.Register(app, services.Settings, dataFolder, options.Headless, options.RemoteConfig);
         SceneCatalog.RegisterAll(app);
 
         var settings = new HostSettings
@@ -94,13 +120,41 @@ internal static class Launcher
             DataFolder = dataFolder,
             Frames = options.Frames,
             PressAt = options.PressAt,
+            Script = script,
+            Fps = options.Fps ?? 60,
             Screenshot = screenshot,
         };
+        if (options.Scene is not null)
+        {
+            SceneCatalog.BuildPersistentObjects(app);
+        }
         log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
         int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
         preferences.Flush();
         log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
         return code;
+    }
+
+    private static bool TryReadScript(string path, TextWriter stderr, out IReadOnlyList<ScriptEvent> events)
+    {
+        events = [];
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"The script '{CommandLineParser.Show(path)}' cannot be read: {e.Message}");
+            return false;
+        }
+        if (ScriptParser.Parse(text, out string? error) is not { } parsed)
+        {
+            stderr.WriteLine($"The script '{CommandLineParser.Show(path)}' has an error on {error}");
+            return false;
+        }
+        events = parsed;
+        return true;
     }
 
     private static string? UnknownScene(string scene)

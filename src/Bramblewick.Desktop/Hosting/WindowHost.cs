@@ -9,7 +9,7 @@ namespace Bramblewick.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a resizable raylib window. Between frames it feeds focus changes, keys, clicks
-/// and touches (and presses a UI button under a click) to the engine; each frame then runs the
+/// and touches to the engine (which hands a click to the button under it); each frame then runs the
 /// shared <see cref="FrameRoutine"/> with the real frame time. Closes when the window is closed,
 /// the game asks to quit, or the frame limit is reached.
 /// </summary>
@@ -70,8 +70,8 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         renderer.Debug = debug;
         var input = new WindowInput();
         input.HostKeyPressed += debug.OnKey;
-        var buttons = new ButtonHitTest();
         var presses = new PressSchedule(settings.PressAt);
+        var script = new ScriptRunner(settings.Script);
         using var capture = new FrameCapture(app.Log);
         using var snapshot = new FrameCapture(app.Log);
 
@@ -97,10 +97,7 @@ internal sealed class WindowHost(Application app, HostSettings settings)
             UpdateScreen();
             input.Poll(app);
             presses.BeforeFrame(app, frame);
-            if (input.PressPoint is { } point)
-            {
-                buttons.Press(app, point);
-            }
+            script.BeforeFrame(app, frame);
 
             FrameRoutine.Run(app, dt, renderer);
 

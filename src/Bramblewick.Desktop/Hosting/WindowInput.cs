@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bramblewick.Engine;
 using Bramblewick.Engine.Input;
 using Raylib_cs;
@@ -17,9 +16,6 @@ internal sealed class WindowInput
 
     /// <summary>Keys the program itself uses (debug view, screenshots), seen this poll.</summary>
     public event Action<KeyboardKey>? HostKeyPressed;
-
-    /// <summary>Where a primary press went down in this poll, or null.</summary>
-    public Vector2? PressPoint { get; private set; }
 
     public void Poll(Application app)
     {
@@ -52,7 +48,6 @@ internal sealed class WindowInput
             }
         }
 
-        PressPoint = null;
         var mousePosition = Raylib.GetMousePosition();
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (app.Input.Mouse is { } mouse)
@@ -62,7 +57,6 @@ internal sealed class WindowInput
             {
                 mouse.PressPosition = mousePosition;
                 mouse.Primary.ReportPress();
-                PressPoint = mousePosition;
             }
         }
 
@@ -75,7 +69,6 @@ internal sealed class WindowInput
             {
                 touch.PressPosition = at;
                 touch.Primary.ReportPress();
-                PressPoint ??= at;
             }
         }
         lastTouchCount = touches;

@@ -1,10 +1,12 @@
+using Bramblewick.Desktop.Content.Backgrounds;
 using Raylib_cs;
 
 namespace Bramblewick.Desktop.Rendering;
 
 /// <summary>
-/// Sprite textures by name from the program's Assets/Sprites folder (name.png); a name with no file
-/// is remembered as missing, and the image is drawn as a plain rounded rectangle instead.
+/// Sprite textures by name: the pictures painted in code, else the program's Assets/Sprites folder
+/// (name.png); a name with neither is remembered as missing, and the image is drawn as a plain
+/// rounded rectangle instead.
 /// </summary>
 internal sealed class SpriteCache(string folder) : IDisposable
 {
@@ -23,6 +25,10 @@ internal sealed class SpriteCache(string folder) : IDisposable
 
     private Texture2D? Load(string name)
     {
+        if (MenuBackgrounds.TryGet(name, out var picture))
+        {
+            return Upload(picture);
+        }
         if (name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
         {
             return null;
@@ -40,6 +46,28 @@ internal sealed class SpriteCache(string folder) : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    private static unsafe Texture2D? Upload(Picture picture)
+    {
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (texture.Id == 0)
+            {
+                return null;
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
     }
 
     public void Dispose()

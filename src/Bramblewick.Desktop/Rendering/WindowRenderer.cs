@@ -51,6 +51,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
     {
         canvases.Draw(app);
         gui.Draw(app);
+        TestAdPainter.Draw(app, text);
         debug?.DrawPanel();
     }
 

@@ -1,3 +1,4 @@
+using Bramblewick.Desktop.Scenes.First;
 using Bramblewick.Engine;
 
 namespace Bramblewick.Desktop.Scenes;
@@ -6,15 +7,27 @@ namespace Bramblewick.Desktop.Scenes;
 internal static class SceneCatalog
 {
     /// <summary>The scene loaded at start-up (never loaded by name afterwards).</summary>
-    public const string First = "First";
+    public const string First = FirstSceneBuilder.Name;
+
+    public const string MainMenu = InterimMenuSceneBuilder.Name;
 
     public static void RegisterAll(Application app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        // Until the front end exists, the first scene goes straight on to the game.
-        app.Scenes.Register(First, scene => scene.App.Scenes.LoadScene(Game.GameSceneBuilder.Name));
+        app.Scenes.Register(First, FirstSceneBuilder.Build);
         app.Scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
-
+        app.Scenes.Register(MainMenu, global::Bramblewick.Desktop.Scenes.MainMenu.MainMenuSceneBuilder.Build);
         app.Scenes.Register(Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build);
+    }
+
+    /// <summary>
+    /// For a start straight into another scene: builds the first scene's persistent objects (ad
+    /// manager, remote configuration, sound manager) into the kept-alive scene at once, so that
+    /// their services start with the first frame of whatever scene loads next.
+    /// </summary>
+    public static void BuildPersistentObjects(Application app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        PersistentObjectBuilder.Build(app.Scenes.Persistent);
     }
 }

@@ -84,6 +84,11 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
+        // A destroyed object's components are still listed until the end of the frame.
+        if (destroyed)
+        {
+            return null;
+        }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is T match && !components[i].destroyed)
@@ -115,7 +120,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Self first, then children depth first in hierarchy order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (destroyed || (!includeInactive && !ActiveInHierarchy))
         {
             return null;
         }

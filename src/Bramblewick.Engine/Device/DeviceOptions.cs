@@ -8,6 +8,9 @@ public sealed record DeviceOptions
     /// <summary>Network reachability reads as not reachable, whatever the system says.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The memory size to report in megabytes instead of the system's; null reads the system.</summary>
+    public int? MemoryMegabytes { get; init; }
+
     /// <summary>Starts the link opener; returns whether it started. Null: start the process.</summary>
     public Func<ProcessStartInfo, bool>? Launcher { get; init; }
 

@@ -7,7 +7,8 @@ namespace Bramblewick.Engine.Device;
 /// <summary>
 /// What the game asks of the device and the application: memory, network reachability, the screen
 /// sleep timeout, opening a link in the browser, and quitting. Reachability is cheap to read every
-/// frame: the system is asked at most once per <see cref="ReachabilityRefresh"/>.
+/// frame: the system is asked at most once per <see cref="ReachabilityRefresh"/>. A run can switch
+/// reachability on or off with <see cref="SetNetworkOverride"/>, which also outranks the offline option.
 /// </summary>
 public sealed class DeviceServices
 {
@@ -31,6 +32,8 @@ public sealed class DeviceServices
     private bool probeFailureReported;
     private int sleepTimeout = SystemSetting;
     private volatile bool quitRequested;
+    private volatile int networkOverride = NoOverride;
+    private const int NoOverride = -1;
 
     public DeviceServices(Log log, DeviceOptions? options = null)
     {
@@ -41,7 +44,11 @@ public sealed class DeviceServices
         launcher = options.Launcher ?? UrlLauncher.Start;
         probe = options.ReachabilityProbe ?? NetworkProbe.Probe;
         clock = options.Clock ?? DeviceTime.Provider;
-        SystemMemoryMegabytes = SystemMemory.ReadMegabytes();
+        if (options.MemoryMegabytes is { } megabytes and < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), megabytes, "The memory size must be at least 1 MB.");
+        }
+        SystemMemoryMegabytes = options.MemoryMegabytes ?? SystemMemory.ReadMegabytes();
     }
 
     public int SystemMemoryMegabytes { get; }
@@ -50,6 +57,13 @@ public sealed class DeviceServices
     {
         get
         {
+            switch (networkOverride)
+            {
+                case 0:
+                    return NetworkReachability.NotReachable;
+                case 1:
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
             if (offline)
             {
                 return NetworkReachability.NotReachable;
@@ -66,6 +80,18 @@ public sealed class DeviceServices
                 return reachability;
             }
         }
+    }
+
+    /// <summary>Forces reachability on (true) or off (false) from now on; null goes back to the system's answer.</summary>
+    public void SetNetworkOverride(bool? reachable)
+    {
+        networkOverride = reachable switch
+        {
+            null => NoOverride,
+            true => 1,
+            false => 0,
+        };
+        log.Info($"Network {(reachable switch { null => "follows the system again", true => "switched on", false => "switched off" })}.");
     }
 
     /// <summary>Seconds before the screen dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>

@@ -2,7 +2,8 @@ namespace Bramblewick.Engine.Input;
 
 /// <summary>
 /// The input devices the host found; any may be absent. Sampled once at the start of each frame, so
-/// every reader in a frame sees the same pressed-this-frame answers.
+/// every reader in a frame sees the same pressed-this-frame answers. A pointer press that an overlay
+/// or a UI button took reads as not pressed, and while the application is covered nothing does.
 /// </summary>
 public sealed class InputDevices
 {
@@ -23,5 +24,12 @@ public sealed class InputDevices
         Keyboard?.Sample();
         Mouse?.Sample();
         Touchscreen?.Sample();
+    }
+
+    internal void ConsumeAll()
+    {
+        Keyboard?.ConsumeAll();
+        Mouse?.Primary.Consume();
+        Touchscreen?.Primary.Consume();
     }
 }

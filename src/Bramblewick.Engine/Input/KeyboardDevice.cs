@@ -15,4 +15,12 @@ public sealed class KeyboardDevice
             k.Sample();
         }
     }
+
+    internal void ConsumeAll()
+    {
+        foreach (var k in keys)
+        {
+            k.Consume();
+        }
+    }
 }

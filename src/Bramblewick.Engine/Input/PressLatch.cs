@@ -18,4 +18,7 @@ public sealed class PressLatch
         PressedThisFrame = pending > 0;
         pending = 0;
     }
+
+    /// <summary>Something above the game (a button, an overlay) took this frame's press.</summary>
+    internal void Consume() => PressedThisFrame = false;
 }

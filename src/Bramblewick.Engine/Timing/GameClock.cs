@@ -3,7 +3,8 @@ namespace Bramblewick.Engine.Timing;
 /// <summary>
 /// The one game clock. The host advances it once per frame with the unscaled frame time; a single
 /// frame's delta is capped at <see cref="MaximumDeltaTime"/>, and scaled time is the unscaled delta
-/// times <see cref="TimeScale"/> (0 freezes motion, routines and delayed calls alike).
+/// times <see cref="TimeScale"/> (0 freezes motion, routines and delayed calls alike). A frame in
+/// which the application is covered advances unscaled time only; the time scale stays as set.
 /// </summary>
 public sealed class GameClock
 {
@@ -32,7 +33,7 @@ public sealed class GameClock
         set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    internal void Advance(double unscaledDelta)
+    internal void Advance(double unscaledDelta, bool covered = false)
     {
         if (!double.IsFinite(unscaledDelta) || unscaledDelta < 0)
         {
@@ -42,7 +43,7 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = (float)unscaledDelta;
         UnscaledTime += unscaledDelta;
-        double scaled = unscaledDelta * timeScale;
+        double scaled = covered ? 0 : unscaledDelta * timeScale;
         DeltaTime = (float)scaled;
         Time += scaled;
     }

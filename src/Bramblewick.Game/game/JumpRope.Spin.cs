@@ -34,7 +34,9 @@ public sealed partial class JumpRope
             return;
         }
         float s = GetEffectiveSpeed();
-        currentAngle += Time.DeltaTime * s * DirectionMultiplier;
+        float step = Time.DeltaTime * s * DirectionMultiplier;
+        float previousAngle = currentAngle;
+        currentAngle += step;
         // One correction per frame; a huge advance is brought back over later frames.
         if (currentAngle >= 360f)
         {
@@ -45,15 +47,21 @@ public sealed partial class JumpRope
             currentAngle += 360f;
         }
         ApplyRotation();
-        CheckFloorPassage();
+        CheckFloorPassage(previousAngle, step);
     }
 
-    private bool IsInBottomWindow() => currentAngle >= bottomTriggerMinAngle || currentAngle <= bottomTriggerMaxAngle;
+    private bool IsInBottomWindow(float angle) => angle >= bottomTriggerMinAngle || angle <= bottomTriggerMaxAngle;
 
-    private void CheckFloorPassage()
+    private void CheckFloorPassage(float previousAngle, float step)
     {
-        if (!IsInBottomWindow())
+        if (!IsInBottomWindow(currentAngle))
         {
+            // A long frame can carry the rope over the whole window (or out of it before any
+            // judgement); that pass is still judged once.
+            if (!hasTriggeredSweepThisCycle && (IsInBottomWindow(previousAngle) || SweptOverWindow(previousAngle, step)))
+            {
+                EvaluateClearance();
+            }
             hasTriggeredSweepThisCycle = false;
             return;
         }
@@ -63,6 +71,16 @@ public sealed partial class JumpRope
         }
         hasTriggeredSweepThisCycle = true;
         EvaluateClearance();
+    }
+
+    // True when a step that ends outside the window passed its entry edge on the way.
+    private bool SweptOverWindow(float previousAngle, float step)
+    {
+        float distanceToEntry = step >= 0f
+            ? bottomTriggerMinAngle - previousAngle
+            : previousAngle - bottomTriggerMaxAngle;
+        distanceToEntry -= MathF.Floor(distanceToEntry / 360f) * 360f;
+        return distanceToEntry <= MathF.Abs(step);
     }
 
     private void EvaluateClearance()

@@ -57,6 +57,7 @@ public sealed partial class PrototypeGameManager : Component
     private Coroutine? introCoroutine;
     private string countdownDisplayText = "";
     private float countdownScalePunch = 1f;
+    private long tripFrame = -1;
 
     public bool DebugInvincible
     {
@@ -164,7 +165,8 @@ public sealed partial class PrototypeGameManager : Component
                 }
             }
         }
-        if (isGameOver && CheckRestartInput())
+        // The press of the trip's own frame was meant as a jump; only a later one restarts.
+        if (isGameOver && Time.FrameCount > tripFrame && CheckRestartInput())
         {
             StartNewGame();
         }
@@ -226,6 +228,7 @@ public sealed partial class PrototypeGameManager : Component
             return;
         }
         isGameOver = true;
+        tripFrame = Time.FrameCount;
         currentPhase = GamePhase.GameOver;
         StopIntro();
         SetCountdownUI("");

@@ -20,6 +20,7 @@ public sealed class CommandLineParserTests
         [
             "--data-dir", "my saves/run 1", "--headless", "--frames=600", "--scene", "Game",
             "--press-at=30,10,30,20", "--screenshot", "shot.png", "--offline", "--version", "-h",
+            "--script", "run.txt", "--fps=144",
         ]);
 
         Assert.True(result.IsSuccess, result.Error);
@@ -33,6 +34,8 @@ public sealed class CommandLineParserTests
         Assert.True(options.Offline);
         Assert.True(options.Version);
         Assert.True(options.Help);
+        Assert.Equal("run.txt", options.Script);
+        Assert.Equal(144, options.Fps);
     }
 
     [Theory]
@@ -47,6 +50,17 @@ public sealed class CommandLineParserTests
 
         Assert.True(result.IsSuccess, result.Error);
         Assert.Equal(expected, result.Options.PressAt);
+    }
+
+    [Theory]
+    [InlineData("10", 10)]
+    [InlineData("1000", 1000)]
+    public void The_headless_frame_rate_takes_its_bounds(string value, int fps)
+    {
+        var result = CommandLineParser.Parse(["--fps", value]);
+
+        Assert.True(result.IsSuccess, result.Error);
+        Assert.Equal(fps, result.Options.Fps);
     }
 
     [Theory]
@@ -79,6 +93,11 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--press-at", "-1" }, "'-1' is not one")]
     [InlineData(new[] { "--press-at", "1,x" }, "'x' is not one")]
     [InlineData(new[] { "--headless", "--oops" }, "Unknown option '--oops'")]
+    [InlineData(new[] { "--script" }, "--script needs a value")]
+    [InlineData(new[] { "--fps", "9" }, "--fps needs a whole number from 10 to 1000, not '9'")]
+    [InlineData(new[] { "--fps", "1001" }, "'1001'")]
+    [InlineData(new[] { "--fps", "0" }, "'0'")]
+    [InlineData(new[] { "--fps", "60.5" }, "'60.5'")]
     public void Bad_arguments_give_one_clear_message(string[] args, string expected)
     {
         var result = CommandLineParser.Parse(args);
@@ -110,6 +129,8 @@ public sealed class CommandLineParserTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--version")]
+    [InlineData("--script")]
+    [InlineData("--fps")]
     public void The_help_text_lists_every_option(string option)
     {
         Assert.Contains(option, CommandLineParser.HelpText, StringComparison.Ordinal);

@@ -1,8 +1,7 @@
-using System.Numerics;
 using Bramblewick.Desktop.Hosting;
 using Bramblewick.Engine;
 using Bramblewick.Engine.Core;
-using Bramblewick.Engine.UI;
+using Bramblewick.Engine.Timing;
 
 namespace Bramblewick.Desktop.Tests.Hosting;
 
@@ -27,11 +26,31 @@ public class HeadlessHostTests
         }
     }
 
-    private sealed class ClickTarget : Component
+    private sealed class ClockRecorder : Component
     {
-        public List<string> Clicks { get; } = new();
+        public List<(DateTime Wall, float Delta)> Frames { get; } = new();
 
-        public void Clicked(string which) => Clicks.Add(which);
+        protected override void Update() => Frames.Add((App.WallClock.UtcNow, Time.DeltaTime));
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(1000)]
+    public void The_step_is_one_over_the_frame_rate_and_the_wall_clock_moves_by_it_without_drift(int fps)
+    {
+        var launch = new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        using var app = new Application(new ApplicationOptions { WallClock = new ManualWallClock(launch) });
+        app.Scenes.Register("T", scene => scene.CreateObject("Probe").AddComponent<ClockRecorder>());
+        int frames = 10 * fps;
+
+        new HeadlessHost(app, new HostSettings { StartScene = "T", DataFolder = Path.GetTempPath(), Frames = frames, Fps = fps }).Run();
+
+        var seen = app.Scenes.FindFirstObjectByType<ClockRecorder>()!.Frames;
+        Assert.Equal(launch, seen[0].Wall);
+        Assert.Equal(launch + TimeSpan.FromSeconds(1), seen[fps].Wall);
+        Assert.Equal(launch + TimeSpan.FromSeconds(10), app.WallClock.UtcNow);
+        Assert.All(seen, f => Assert.Equal(1f / fps, f.Delta, 1e-6f));
     }
 
     [Theory]
@@ -62,45 +81,5 @@ public class HeadlessHostTests
 
         Assert.Equal(0, code);
         Assert.Equal(42, app.Time.FrameCount);
-    }
-
-    [Fact]
-    public void A_click_presses_only_the_topmost_interactable_button_under_it()
-    {
-        using var app = new Application();
-        ClickTarget? target = null;
-        app.Scenes.Register("T", scene =>
-        {
-            target = scene.CreateObject("Target").AddComponent<ClickTarget>();
-            var low = scene.CreateObject("Low Canvas");
-            low.AddComponent<Canvas>(c => c.SortOrder = 0);
-            var high = scene.CreateObject("High Canvas");
-            high.AddComponent<Canvas>(c => c.SortOrder = 5);
-            // Declared first but on the higher canvas: drawn last, so on top.
-            Button(scene, high.Transform, "top", new Vector2(300, 100), target);
-            Button(scene, low.Transform, "under", new Vector2(600, 400), target);
-            var off = Button(scene, low.Transform, "disabled", new Vector2(200, 60), target);
-            off.Interactable = false;
-        });
-        app.Scenes.LoadImmediately("T");
-        var hits = new ButtonHitTest();
-        var centre = new Vector2(app.Screen.Width / 2f, app.Screen.Height / 2f);
-
-        hits.Press(app, centre);
-        hits.Press(app, centre + new Vector2(200, 0));
-        bool missed = !hits.Press(app, new Vector2(5, 5));
-
-        Assert.Equal(["top", "under"], target!.Clicks);
-        Assert.True(missed);
-    }
-
-    private static UIButton Button(Engine.Scenes.Scene scene, Transform parent, string name, Vector2 size, ClickTarget target)
-    {
-        var obj = scene.CreateObject(name, parent);
-        return obj.AddComponent<UIButton>(b =>
-        {
-            b.Size = size;
-            b.OnClick.Add(new ButtonAction(target, nameof(ClickTarget.Clicked), name));
-        });
     }
 }

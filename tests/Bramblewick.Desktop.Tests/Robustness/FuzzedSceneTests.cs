@@ -33,7 +33,7 @@ public sealed class FuzzedSceneTests(ITestOutputHelper output)
             Assert.Equal(frame, session.App.Time.FrameCount);
             if (session.Errors is [var error, ..])
             {
-                Assert.Fail($"{scene} seed {seed}, frame {frame}: {error}");
+                Assert.Fail($"{scene} seed {seed}, frame {frame}: {error.Replace("\\n", "\n", StringComparison.Ordinal)}");
             }
         }
         long end = LiveBytes();

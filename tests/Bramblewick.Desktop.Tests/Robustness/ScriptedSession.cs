@@ -1,28 +1,36 @@
 using System.Numerics;
 using Bramblewick.Desktop.Hosting;
 using Bramblewick.Desktop.Scenes;
+using Bramblewick.Desktop.Tests.Support;
 using Bramblewick.Engine;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Input;
 using Bramblewick.Engine.Logging;
+using Bramblewick.Engine.Timing;
 using Bramblewick.Engine.UI;
+using Bramblewick.Platform;
+using Bramblewick.Platform.Settings;
 
 namespace Bramblewick.Desktop.Tests.Robustness;
 
 /// <summary>
-/// The program's real scenes on the headless host's fixed step, driven by a seeded script of
-/// presses, clicks (on random points and on every button in turn), focus and network changes.
-/// Everything outside is swapped for something the script controls, so a seed replays exactly.
+/// The program's real scenes and outside-service stand-ins (whose notices come on worker threads)
+/// on the headless host's fixed step, driven by a seeded script of presses, clicks (on random
+/// points and on every button in turn), focus and network changes. The clocks are manual, so a
+/// seed replays exactly.
 /// </summary>
 internal sealed class ScriptedSession : IDisposable
 {
+    private static readonly DateTime LaunchedAt = new(2024, 3, 5, 6, 7, 8, DateTimeKind.Utc);
+
     private readonly Random script;
     private readonly ManualTime time = new();
+    private readonly ManualWallClock wallClock = new(LaunchedAt, TimeSpan.Zero);
     private readonly NullRenderer renderer = new();
-    private readonly ButtonHitTest buttons = new();
     private readonly List<string> errors = new();
-    private NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork;
+    private readonly TempFolder dataFolder = new();
+    private long frame;
     private int nextButton;
 
     public ScriptedSession(string scene, int seed)
@@ -39,13 +47,20 @@ internal sealed class ScriptedSession : IDisposable
                 }
             }
         };
-        var device = new DeviceServices(Log, new DeviceOptions { ReachabilityProbe = () => network, Clock = time, Launcher = _ => true });
-        App = new Application(new ApplicationOptions { Log = Log, Device = device });
+        var device = new DeviceServices(Log, new DeviceOptions { ReachabilityProbe = () => NetworkReachability.ReachableViaLocalAreaNetwork, Clock = time, Launcher = _ => true });
+        App = new Application(new ApplicationOptions { Log = Log, Device = device, WallClock = wallClock });
+        Platform = PlatformSetup.Register(App, ServiceSettings.Default, dataFolder.Path, headless: true, remoteConfig: null);
         SceneCatalog.RegisterAll(App);
+        if (scene != SceneCatalog.First)
+        {
+            SceneCatalog.BuildPersistentObjects(App);
+        }
         App.Scenes.LoadImmediately(scene);
     }
 
     public Application App { get; }
+
+    public TestPlatform Platform { get; }
 
     public Log Log { get; }
 
@@ -82,14 +97,22 @@ internal sealed class ScriptedSession : IDisposable
         }
         else if (roll < 90)
         {
-            network = (NetworkReachability)script.Next(3);
+            App.Device.SetNetworkOverride(script.Next(3) switch { 0 => false, 1 => true, _ => null });
         }
         else if (roll < 92)
         {
             App.Input.Keyboard?[script.Next(2) == 0 ? Key.Escape : Key.Enter].ReportPress();
         }
+        StepWithoutScript();
+    }
+
+    /// <summary>Runs one frame with only the input given so far.</summary>
+    public void StepWithoutScript()
+    {
+        frame++;
         time.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
         FrameRoutine.Run(App, HeadlessHost.Step, renderer);
+        wallClock.UtcNow = LaunchedAt + TimeSpan.FromTicks(frame * TimeSpan.TicksPerSecond / 60);
     }
 
     private void ClickNextButton()
@@ -106,7 +129,8 @@ internal sealed class ScriptedSession : IDisposable
         }
     }
 
-    private void Click(Vector2 point)
+    // Through the real input path: the frame's pointer dispatch finds the overlay or button.
+    public void Click(Vector2 point)
     {
         if (App.Input.Mouse is { } mouse)
         {
@@ -114,8 +138,11 @@ internal sealed class ScriptedSession : IDisposable
             mouse.PressPosition = point;
             mouse.Primary.ReportPress();
         }
-        buttons.Press(App, point);
     }
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        dataFolder.Dispose();
+    }
 }

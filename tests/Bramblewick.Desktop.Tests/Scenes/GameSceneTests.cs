@@ -75,14 +75,4 @@ public class GameSceneTests
         Assert.IsType<ParticleSystem>(rope.groundSlapParticles);
         Assert.False(manager.showLegacyOnGUI);
     }
-
-    [Fact]
-    public void The_first_scene_goes_straight_on_to_the_game()
-    {
-        using var app = new Application();
-        SceneCatalog.RegisterAll(app);
-        app.Scenes.LoadImmediately(SceneCatalog.First);
-        app.RunFrame(1.0 / 60);
-        Assert.Equal(GameSceneBuilder.Name, app.Scenes.ActiveSceneName);
-    }
 }

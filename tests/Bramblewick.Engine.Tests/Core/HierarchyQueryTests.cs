@@ -74,6 +74,23 @@ public class HierarchyQueryTests
         AssertClose(new Vector3(1, 2, 3), other.Transform.Position);
     }
 
+    [Fact]
+    public void A_destroyed_object_answers_no_component_before_the_frame_ends()
+    {
+        var (fx, root) = Build();
+        using (fx)
+        {
+            var z = root.Transform.Find("z")!.GameObject;
+            fx.App.Destroy(root);
+            // Still listed until the end of the frame, but no lookup may hand out a dead component.
+            Assert.Null(root.GetComponent<Probe>());
+            Assert.Null(root.GetComponentInChildren<Probe>(includeInactive: true));
+            Assert.Null(z.GetComponent<Other>());
+            Assert.Null(root.GetComponentInChildren<Other>());
+            Assert.Empty(root.GetComponentsInChildren<Probe>(includeInactive: true));
+        }
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

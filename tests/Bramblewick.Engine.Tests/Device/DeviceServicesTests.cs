@@ -66,6 +66,39 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_network_override_outranks_the_system_and_offline_until_cleared(bool offline)
+    {
+        var device = Create(offline: offline, probe: () => NetworkReachability.ReachableViaCarrierDataNetwork);
+        var baseline = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaCarrierDataNetwork;
+        Assert.Equal(baseline, device.Reachability);
+
+        device.SetNetworkOverride(true);
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, device.Reachability);
+        device.SetNetworkOverride(false);
+        Assert.Equal(NetworkReachability.NotReachable, device.Reachability);
+        device.SetNetworkOverride(null);
+        Assert.Equal(baseline, device.Reachability);
+    }
+
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(1)]
+    public void The_memory_size_can_be_set_instead_of_read(int megabytes)
+    {
+        var device = new DeviceServices(log.Log, new DeviceOptions { MemoryMegabytes = megabytes });
+
+        Assert.Equal(megabytes, device.SystemMemoryMegabytes);
+    }
+
+    [Fact]
+    public void A_memory_size_below_one_megabyte_is_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new DeviceServices(log.Log, new DeviceOptions { MemoryMegabytes = 0 }));
+    }
+
+    [Theory]
     [InlineData(DeviceServices.SystemSetting, true)]
     [InlineData(DeviceServices.NeverSleep, true)]
     [InlineData(0, true)]

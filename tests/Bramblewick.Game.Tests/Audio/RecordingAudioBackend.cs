@@ -9,7 +9,10 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => OneShots.Add((clip, volumeScale));
 
-    public void Play(AudioSource source) { }
+    /// <summary>Called at every play request, while the caller's state is still as it was.</summary>
+    public Action<AudioSource>? Played { get; set; }
+
+    public void Play(AudioSource source) => Played?.Invoke(source);
 
     public void Stop(AudioSource source) { }
 

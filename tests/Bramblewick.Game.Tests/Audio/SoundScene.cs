@@ -3,6 +3,7 @@ using Bramblewick.Engine.Audio;
 using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Preferences;
 using Bramblewick.Game.Audio;
+using Bramblewick.Game.Tests.Loop;
 
 namespace Bramblewick.Game.Tests.Audio;
 
@@ -37,11 +38,16 @@ internal sealed class SoundScene : IDisposable
             preferences.SetFloat("MusicValue", stored);
         }
         App = new Application(new ApplicationOptions { Log = log, Preferences = preferences });
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("A", scene => Manager = AddManager(scene, "Sound", withMusicSource, withSfxSource, configure));
         App.Scenes.LoadImmediately("A");
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public SFXManager Manager { get; private set; } = null!;
 
@@ -71,6 +77,7 @@ internal sealed class SoundScene : IDisposable
         for (int i = 0; i < count; i++)
         {
             App.RunFrame(Step);
+            Errors.ThrowIfUnexpected();
         }
     }
 

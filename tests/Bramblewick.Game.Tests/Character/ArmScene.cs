@@ -6,6 +6,7 @@ using Bramblewick.Engine.Rigging;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Game.Character;
 using Bramblewick.Game.Loop;
+using Bramblewick.Game.Tests.Loop;
 
 namespace Bramblewick.Game.Tests.Character;
 
@@ -21,6 +22,7 @@ internal sealed class ArmScene : IDisposable
         string startState = "Other", Action<Scene, Transform>? extra = null)
     {
         App = new Application();
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("T", scene =>
         {
             var character = scene.CreateObject("Character");
@@ -51,9 +53,13 @@ internal sealed class ArmScene : IDisposable
             Arm = character.AddComponent(arm);
         });
         App.Scenes.LoadImmediately("T");
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public Transform Character { get; private set; } = null!;
 
@@ -74,6 +80,7 @@ internal sealed class ArmScene : IDisposable
         for (int i = 0; i < count; i++)
         {
             App.RunFrame(Step);
+            Errors.ThrowIfUnexpected();
         }
     }
 

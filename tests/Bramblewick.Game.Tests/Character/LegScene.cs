@@ -5,6 +5,7 @@ using Bramblewick.Engine.Input;
 using Bramblewick.Engine.Rigging;
 using Bramblewick.Game.Character;
 using Bramblewick.Game.Loop;
+using Bramblewick.Game.Tests.Loop;
 
 namespace Bramblewick.Game.Tests.Character;
 
@@ -19,6 +20,7 @@ internal sealed class LegScene : IDisposable
     public LegScene(Action<PlayerController>? player = null, Action<CharacterJumpIKController>? ik = null, bool withPlayer = true)
     {
         App = new Application();
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("T", scene =>
         {
             var character = scene.CreateObject("Character");
@@ -47,9 +49,13 @@ internal sealed class LegScene : IDisposable
             Character = character.Transform;
         });
         App.Scenes.LoadImmediately("T");
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public Transform Character { get; private set; } = null!;
 
@@ -91,6 +97,7 @@ internal sealed class LegScene : IDisposable
         for (int i = 0; i < count; i++)
         {
             App.RunFrame(Step);
+            Errors.ThrowIfUnexpected();
         }
     }
 

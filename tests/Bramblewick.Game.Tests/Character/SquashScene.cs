@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblewick.Engine;
 using Bramblewick.Engine.Core;
 using Bramblewick.Game.Character;
+using Bramblewick.Game.Tests.Loop;
 
 namespace Bramblewick.Game.Tests.Character;
 
@@ -13,6 +14,7 @@ internal sealed class SquashScene : IDisposable
     public SquashScene(Action<SquashAndStretch>? squash = null, bool withModel = true)
     {
         App = new Application();
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("T", scene =>
         {
             var character = scene.CreateObject("Character");
@@ -30,11 +32,16 @@ internal sealed class SquashScene : IDisposable
             });
         });
         App.Scenes.LoadImmediately("T");
+        Errors.ThrowIfUnexpected();
         // One frame first, so the frame time the first step adds is a real one.
         App.RunFrame(Dt);
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public Transform Model { get; private set; } = null!;
 
@@ -48,6 +55,7 @@ internal sealed class SquashScene : IDisposable
         for (int i = 0; i < frames; i++)
         {
             App.RunFrame(Dt);
+            Errors.ThrowIfUnexpected();
             scales.Add(Model.LocalScale);
         }
         return scales;

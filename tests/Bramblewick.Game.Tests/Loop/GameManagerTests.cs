@@ -83,12 +83,15 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_trip_ends_the_game_and_the_next_press_starts_a_new_one()
+    public void A_trip_ends_the_game_and_the_next_press_starts_a_new_one_from_scratch()
     {
-        using var s = Game(clears: false);
+        using var s = Game(clears: true);
+        s.RunUntil(() => s.Manager!.CurrentScore == 3);
+        s.Rope.requiredClearanceHeight = 100f;
         s.RunUntil(() => s.Manager!.IsGameOver);
         Assert.Equal(GamePhase.GameOver, s.Manager!.CurrentPhase);
         Assert.True(s.Player!.IsTripped);
+        Assert.Equal("3", s.Score!.Text);
         s.Frames(30);
         Assert.True(s.Manager.IsGameOver);
         s.PressAndStep();
@@ -97,7 +100,29 @@ public class GameManagerTests
         Assert.False(s.Player.IsTripped);
         Assert.True(s.Rope.IsSpinning);
         Assert.True(s.RopeShown);
-        Assert.Equal("0", s.Score!.Text);
+        Assert.Equal("0", s.Score.Text);
+        Assert.Equal(0, s.Manager.CurrentScore);
+        // Held ready again at 90 and at the start speed, not where and how fast it tripped.
+        Assert.InRange(s.Rope.CurrentAngle, 90f, 95f);
+        Assert.Equal(180f, s.Rope.CurrentSpeed);
+    }
+
+    [Fact]
+    public void A_press_in_the_frame_of_the_trip_is_a_late_jump_and_only_a_later_press_restarts()
+    {
+        using var s = Game(clears: false);
+        // Press before every frame, so the frame of the trip carries one.
+        int frames = 0;
+        while (!s.Manager!.IsGameOver)
+        {
+            s.PressAndStep();
+            Assert.True(++frames < 600, "never tripped: the trip frame's press restarted the game");
+        }
+        Assert.True(s.Player!.IsTripped);
+        s.Frames(1);
+        Assert.True(s.Manager.IsGameOver);
+        s.PressAndStep();
+        Assert.False(s.Manager.IsGameOver);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ internal sealed class LoopScene : IDisposable
         Action<Scene>? extra = null)
     {
         App = new Application();
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("T", scene =>
         {
             if (withPlayer)
@@ -63,9 +64,13 @@ internal sealed class LoopScene : IDisposable
             extra?.Invoke(scene);
         });
         App.Scenes.LoadImmediately("T");
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public PlayerController? Player { get; private set; }
 
@@ -90,11 +95,15 @@ internal sealed class LoopScene : IDisposable
 
     public bool RopeShown => Renderer.Enabled && Visual.ActiveSelf;
 
+    /// <summary>The frame time of <see cref="Frames"/>; 1/60 s unless a case runs another rate.</summary>
+    public double FrameTime { get; set; } = Step;
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)
         {
-            App.RunFrame(Step);
+            App.RunFrame(FrameTime);
+            Errors.ThrowIfUnexpected();
             Frame++;
         }
     }

@@ -52,6 +52,30 @@ public class RopePlacementTests
         AssertSameRotation(Euler.ToQuaternion(0f, 90f, 0f), s.Visual.Transform.LocalRotation);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_spinning_frame_turns_the_rope_to_its_angle_and_only_a_separate_visual_takes_the_visual_offset(bool separateVisual)
+    {
+        using var s = new LoopScene(withManager: false, player: p => p.debugInvincible = true, rope: r =>
+        {
+            r.visualRotationOffset = new Vector3(0f, 90f, 0f);
+            if (!separateVisual)
+            {
+                r.ropeVisual = r.GameObject;
+            }
+        });
+        s.Player!.Transform.LocalRotation = Euler.ToQuaternion(0f, 30f, 0f);
+        for (int i = 0; i < 40; i++)
+        {
+            s.Frames(1);
+            var expected = Euler.ToQuaternion(0f, 30f, 0f) * Euler.AngleAxis(s.Rope.CurrentAngle, Vector3.UnitX);
+            AssertSameRotation(expected, s.Rope.Transform.Rotation);
+        }
+        var visual = separateVisual ? Euler.ToQuaternion(0f, 90f, 0f) : Quaternion.Identity;
+        AssertSameRotation(visual, s.Visual.Transform.LocalRotation);
+    }
+
     [Fact]
     public void Angle_zero_is_under_the_pivot_and_180_over_it()
     {

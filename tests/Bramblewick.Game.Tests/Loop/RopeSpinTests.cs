@@ -106,19 +106,6 @@ public class RopeSpinTests
         Assert.Equal(1, s.Particles.PlayCount);
     }
 
-    [Fact]
-    public void An_advance_larger_than_the_window_skips_the_pass_entirely()
-    {
-        using var s = new LoopScene(withManager: false, rope: r => r.useSwingEasing = false);
-        s.Rope.ResetRope(340f);
-        s.Rope.SetSpeed(40f * 60f);
-        s.Rope.StartSpinning();
-        s.Frames(1);
-        Assert.Equal(20f, s.Rope.CurrentAngle, 3);
-        Assert.Equal(0, s.Particles.PlayCount);
-        Assert.False(s.Player!.IsTripped);
-    }
-
     [Theory]
     [InlineData(RopeRotationDirection.Clockwise, 350f, 390f)]
     [InlineData(RopeRotationDirection.CounterClockwise, 10f, -30f)]

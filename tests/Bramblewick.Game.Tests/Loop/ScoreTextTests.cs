@@ -18,6 +18,22 @@ public class ScoreTextTests
         Assert.Equal("BEST: 0", s.Best!.Text);
     }
 
+    [Theory]
+    [InlineData(254)]
+    [InlineData(255)]
+    [InlineData(256)]
+    [InlineData(300)]
+    public void Best_scores_at_and_past_the_end_of_the_text_cache_read_right_with_either_prefix(int best)
+    {
+        using var s = new LoopScene(manager: m => m.playIntroSequence = false);
+        s.App.Preferences.SetInt(PrototypeGameManager.HighScoreKey, best);
+        s.Frames(1);
+        Assert.Equal($"BEST: {best}", s.Best!.Text);
+        s.Manager!.bestScorePrefix = "TOP ";
+        s.Manager.StartNewGame();
+        Assert.Equal($"TOP {best}", s.Best.Text);
+    }
+
     [Fact]
     public void Prefixes_go_before_the_numbers()
     {

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Bramblewick.Game.Tests.Support;
 
 namespace Bramblewick.Game.Tests.Program;
 
@@ -17,9 +17,10 @@ public sealed class HeadlessGameRunTests : IDisposable
         var presses = judgements.Select(f => f - 19).ToList();
         int frames = judgements[^1] + 30;
 
-        var (exitCode, output) = Run(
+        // Offline the ad SDKs register nothing, so no full-screen ad stops the game under the timed presses.
+        var (exitCode, output) = ProgramProcess.Run(
             "--headless", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", dataDir, "--press-at", string.Join(',', presses));
+            "--data-dir", dataDir, "--press-at", string.Join(',', presses), "--offline");
 
         Assert.True(exitCode == 0, output);
         string prefs = Path.Combine(dataDir, "preferences.json");
@@ -75,31 +76,6 @@ public sealed class HeadlessGameRunTests : IDisposable
             JsonValueKind.Object when v.TryGetProperty("int", out var inner) => Number(inner),
             _ => null,
         };
-    }
-
-    private static (int ExitCode, string Output) Run(params string[] args)
-    {
-        string program = Path.Combine(AppContext.BaseDirectory, "Bramblewick.dll");
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(program);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("the program did not finish");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     public void Dispose()

@@ -4,6 +4,7 @@ using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Physics;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Game.Character;
+using Bramblewick.Game.Tests.Loop;
 
 namespace Bramblewick.Game.Tests.Ragdoll;
 
@@ -18,6 +19,7 @@ internal sealed class RagdollScene : IDisposable
     public RagdollScene(Action<Scene, GameObject> bones, Action<RagdollController>? configure = null, bool ground = true)
     {
         App = new Application();
+        Errors = new ErrorLines(App.Log);
         App.Scenes.Register("T", scene =>
         {
             if (ground)
@@ -31,9 +33,13 @@ internal sealed class RagdollScene : IDisposable
             Ragdoll = Character.AddComponent<RagdollController>(configure);
         });
         App.Scenes.LoadImmediately("T");
+        Errors.ThrowIfUnexpected();
     }
 
     public Application App { get; }
+
+    /// <summary>Error lines of the log; any one fails the case at the next check unless it sets Expected.</summary>
+    public ErrorLines Errors { get; }
 
     public GameObject Character { get; private set; } = null!;
 
@@ -46,6 +52,7 @@ internal sealed class RagdollScene : IDisposable
         for (int i = 0; i < count; i++)
         {
             App.RunFrame(FrameSeconds);
+            Errors.ThrowIfUnexpected();
         }
     }
 

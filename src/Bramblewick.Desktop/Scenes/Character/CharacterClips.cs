@@ -59,12 +59,20 @@ internal static class CharacterClips
     public static AnimationClip Land()
     {
         var contact = Relaxed()
-            .Legs(new Vector3(-20f, 0f, 0f), new Vector3(35f, 0f, 0f), new Vector3(-15f, 0f, 0f)).Lift(-0.03f);
+            .Legs(new Vector3(-20f, 0f, 0f), new Vector3(35f, 0f, 0f), new Vector3(-15f, 0f, 0f)).Planted();
         var absorb = new CharacterPose()
             .Arms(new Vector3(0f, 0f, -14f), new Vector3(-25f, 0f, 0f))
             .Legs(new Vector3(-32f, 0f, 0f), new Vector3(58f, 0f, 0f), new Vector3(-26f, 0f, 0f))
-            .Bone(BoneName.Spine, 12f).Bone(BoneName.Chest, 4f).Bone(BoneName.Head, 4f).Lift(-0.08f);
-        return new PoseClip("Land", 0.36f).At(0f, contact).At(0.08f, absorb).At(0.36f, Relaxed()).Build();
+            .Bone(BoneName.Spine, 12f).Bone(BoneName.Chest, 4f).Bone(BoneName.Head, 4f).Planted();
+        var clip = new PoseClip("Land", 0.36f).At(0f, contact).At(0.08f, absorb);
+        // A blend of bent and straight legs is longer than the blend of their heights, so the hips
+        // are keyed on the way up as well: otherwise the soles dip into the floor mid-recovery.
+        for (int i = 1; i < 4; i++)
+        {
+            float t = i / 4f;
+            clip.At(0.08f + (0.28f * t), absorb.Toward(Relaxed(), t).Planted());
+        }
+        return clip.At(0.36f, Relaxed()).Build();
     }
 
     /// <summary>Caught by the rope: arms fling up, the body arches back, one knee kicks up.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblewick.Engine.Mathematics;
 
 namespace Bramblewick.Desktop.Scenes.Character;
 
@@ -34,6 +35,34 @@ internal sealed class CharacterPose
     /// <summary>Both legs, given for the left one (negative x lifts the thigh forward).</summary>
     public CharacterPose Legs(Vector3 upper, Vector3 lower, Vector3 foot) =>
         Pair("UpperLeg", upper).Pair("LowerLeg", lower).Pair("Foot", foot);
+
+    /// <summary>
+    /// Sets the hips' shift so the left ankle (the legs bend alike) sits at its rest height: the
+    /// sole stays on the floor however far the knees give.
+    /// </summary>
+    public CharacterPose Planted()
+    {
+        Vector3 ankle = Vector3.Zero;
+        foreach (var bone in (ReadOnlySpan<string>)[BoneName.LeftFoot, BoneName.LeftLowerLeg, BoneName.LeftUpperLeg, BoneName.Hips])
+        {
+            var offset = Array.Find(CharacterSkeleton.Layout, e => e.Bone == bone).Offset;
+            // Each bone's own turn carries what hangs below it.
+            ankle = bone == BoneName.LeftFoot ? offset : offset + Vector3.Transform(ankle, Euler.ToQuaternion(Angles(bone)));
+        }
+        HipsLift = CharacterSkeleton.RestPosition(BoneName.LeftFoot).Y - ankle.Y;
+        return this;
+    }
+
+    /// <summary>A pose part of the way from this one to <paramref name="other"/>, angle by angle.</summary>
+    public CharacterPose Toward(CharacterPose other, float t)
+    {
+        var blend = new CharacterPose { HipsLift = HipsLift + ((other.HipsLift - HipsLift) * t) };
+        foreach (var bone in angles.Keys.Union(other.angles.Keys))
+        {
+            blend.angles[bone] = Vector3.Lerp(Angles(bone), other.Angles(bone), t);
+        }
+        return blend;
+    }
 
     public CharacterPose Copy()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Physics;
+using Bramblewick.Engine.Rendering;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Game.Character;
 
@@ -12,7 +13,8 @@ namespace Bramblewick.Desktop.Scenes.Character;
 /// <see cref="RagdollController"/> on the character. Lengths and joint axes come from the skeleton,
 /// radii from the figure drawn on it; the pose at build time is the rest pose.
 /// Neck, hands and feet ride on their parents' bodies: small end bodies pinned between a joint limit
-/// and the ground only jitter.
+/// and the ground only jitter. Each shin body carries a box around its shoe as well, so a sole rests
+/// on the ground instead of sinking through it.
 /// </summary>
 public static class RagdollRig
 {
@@ -83,6 +85,7 @@ public static class RagdollRig
                 continue;
             }
             var (a, b, radius) = Segment(root, bone, part);
+            radius = MathF.Max(radius, DrawnRadius(bone, part, a, b));
             var body = AddBody(bone, a, b, radius, totalMass * part.MassShare / MathF.Max(shareSum, 1e-3f));
             bodies[part.Bone] = body;
             shapes.Add((body, a, b, radius));
@@ -96,6 +99,7 @@ public static class RagdollRig
         // Light limbs on a heavy torso need more solver passes to lie still.
         world.SolverIterations = (12, 4);
         IgnoreRestOverlaps(world, shapes);
+        AddShoeBoxes(root, bodies, world);
         return character.AddComponent<RagdollController>(c =>
         {
             if (bodies.TryGetValue(tripBone, out var trip))
@@ -204,6 +208,129 @@ public static class RagdollRig
         });
     }
 
+    /// <summary>
+    /// A box on each shin body around everything drawn on its foot, in the shin's frame at build time.
+    /// Shoes that touch at rest would kick the legs apart, so such a pair of shins never collides.
+    /// </summary>
+    private static void AddShoeBoxes(Transform root, Dictionary<string, Rigidbody> bodies, PhysicsWorld world)
+    {
+        var boxes = new List<(Rigidbody Shin, Vector3 Min, Vector3 Max)>();
+        foreach (var side in (ReadOnlySpan<string>)["Left", "Right"])
+        {
+            if (!bodies.TryGetValue(side + "LowerLeg", out var shin) || FindBone(shin.Transform, side + "Foot") is not { } foot)
+            {
+                continue;
+            }
+            var (min, max) = MeshBounds(foot, shin.Transform);
+            if (min.X > max.X)
+            {
+                continue;
+            }
+            shin.GameObject.AddComponent<BoxCollider>(c =>
+            {
+                c.Center = (min + max) * 0.5f;
+                c.Size = max - min;
+                c.Friction = SurfaceFriction;
+            });
+            var worldMin = shin.Transform.TransformPoint(min);
+            var worldMax = shin.Transform.TransformPoint(max);
+            boxes.Add((shin, Vector3.Min(worldMin, worldMax), Vector3.Max(worldMin, worldMax)));
+        }
+        if (boxes.Count == 2 && Vector3.Min(boxes[0].Max, boxes[1].Max) is var top
+            && Vector3.Max(boxes[0].Min, boxes[1].Min) is var bottom
+            && top.X >= bottom.X && top.Y >= bottom.Y && top.Z >= bottom.Z)
+        {
+            world.IgnoreCollision(boxes[0].Shin, boxes[1].Shin);
+        }
+    }
+
+    /// <summary>
+    /// How far the parts drawn on the bone reach from its segment (a forearm's also carries the fist),
+    /// so that no drawn part sticks out of the body it rides on and sinks into the ground.
+    /// </summary>
+    private static float DrawnRadius(Transform bone, Part part, Vector3 a, Vector3 b)
+    {
+        float reach = 0f;
+        reach = MathF.Max(reach, PartsReach(bone, a, b));
+        if (part.Kind == Limb.LowerArm && part.Next.Length > 0 && FindBone(bone, part.Next[0]) is { } hand)
+        {
+            reach = MathF.Max(reach, PartsReach(hand, a, b));
+        }
+        return reach;
+    }
+
+    // Only the renderers straight under the bone: the parts of child bones ride on their own bodies.
+    private static float PartsReach(Transform bone, Vector3 a, Vector3 b)
+    {
+        float reach = 0f;
+        for (int i = 0; i < bone.ChildCount; i++)
+        {
+            var child = bone.GetChild(i);
+            if (child.GameObject.GetComponent<MeshRenderer>() is not { Mesh: { } mesh })
+            {
+                continue;
+            }
+            var toWorld = child.LocalToWorldMatrix;
+            foreach (var v in mesh.Vertices)
+            {
+                reach = MathF.Max(reach, DistanceToSegment(Vector3.Transform(v, toWorld), a, b));
+            }
+        }
+        return reach;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared > 1e-10f ? Math.Clamp(Vector3.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + (ab * t));
+    }
+
+    /// <summary>The world centre of the head's drawn bounds and the distance from it to the farthest vertex.</summary>
+    private static (Vector3 Centre, float Radius)? HeadBall(Transform head)
+    {
+        var (min, max) = MeshBounds(head, head);
+        if (min.X > max.X)
+        {
+            return null;
+        }
+        Vector3 centre = (min + max) * 0.5f;
+        float radius = 0f;
+        foreach (var renderer in head.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var toHead = renderer.Transform.LocalToWorldMatrix * head.WorldToLocalMatrix;
+            foreach (var v in renderer.Mesh?.Vertices ?? [])
+            {
+                radius = MathF.Max(radius, Vector3.Distance(Vector3.Transform(v, toHead), centre));
+            }
+        }
+        return (head.TransformPoint(centre), radius * MaxAbs(head.LossyScale));
+    }
+
+    /// <summary>Bounds, in <paramref name="frame"/>'s space, of every mesh drawn on or below the bone.</summary>
+    private static (Vector3 Min, Vector3 Max) MeshBounds(Transform bone, Transform frame)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toFrame = frame.WorldToLocalMatrix;
+        foreach (var renderer in bone.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is null)
+            {
+                continue;
+            }
+            var toFrameFromMesh = renderer.Transform.LocalToWorldMatrix * toFrame;
+            foreach (var v in renderer.Mesh.Vertices)
+            {
+                var p = Vector3.Transform(v, toFrameFromMesh);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min, max);
+    }
+
     /// <summary>The body's segment in world space and its radius.</summary>
     private static (Vector3 A, Vector3 B, float Radius) Segment(Transform root, Transform bone, Part part)
     {
@@ -229,6 +356,11 @@ public static class RagdollRig
                 return (start, NextPosition(bone, part) ?? start + root.Up * 2f * r, r);
             case Limb.Head:
                 {
+                    // A ball around everything drawn on the head (hair and ears stick out past the face).
+                    if (HeadBall(bone) is { } ball)
+                    {
+                        return (ball.Centre, ball.Centre, MathF.Max(r, ball.Radius));
+                    }
                     Vector3 up = SafeNormalize(start - (bone.Parent?.Position ?? start - root.Up), root.Up);
                     Vector3 centre = start + up * r * 0.9f;
                     return (centre, centre, r);

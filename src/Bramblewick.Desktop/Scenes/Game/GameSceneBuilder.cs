@@ -7,7 +7,6 @@ using Bramblewick.Engine.Effects;
 using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Rendering;
 using Bramblewick.Engine.Scenes;
-using Bramblewick.Game.Audio;
 using Bramblewick.Game.Loop;
 
 namespace Bramblewick.Desktop.Scenes.Game;
@@ -21,14 +20,17 @@ internal static class GameSceneBuilder
 {
     public const string Name = "Game";
 
-    private const float StandY = -1.55f;
-
     // The rope visual is scaled uniformly so its tips, at the rope's default tip offsets, land in the hands.
     private const float TipHalfWidth = 0.36f;
     private const float RopeDrop = 0.975f;
     private const float RopeRadius = 0.013f;
 
-    private static readonly Vector3 PivotOffset = new(0f, 0.95f, 0.12f);
+    // The components' own defaults, read rather than restated, so that the scene follows a change.
+    private static readonly float StandY = new PlayerController().defaultStandY;
+    private static readonly JumpRope RopeDefaults = new();
+    private static readonly Vector3 PivotOffset = RopeDefaults.pivotOffset;
+    private static readonly Vector3 LeftTip = RopeDefaults.leftTipOffset;
+    private static readonly Vector3 RightTip = RopeDefaults.rightTipOffset;
 
     public static void Build(Scene scene)
     {
@@ -54,7 +56,7 @@ internal static class GameSceneBuilder
 
         GameSceneryBuilder.Build(scene, StandY);
 
-        float scale = TipHalfWidth / 1.244f;
+        float scale = TipHalfWidth / RightTip.X;
         var character = scene.CreateObject("Character");
         character.Transform.LocalPosition = new Vector3(0f, StandY, 0f);
         var model = CharacterBuilder.Build(scene, character.Transform).Model;
@@ -63,17 +65,21 @@ internal static class GameSceneBuilder
         var ragdoll = RagdollRig.Build(character);
         var characterAudio = character.AddComponent<AudioSource>();
 
-        var ropeObject = scene.CreateObject("Jump Rope");
+        // The rope hangs from a mount inside the model, so the squash and the stretch carry the
+        // handles (and the rope's loop) with the hands instead of pulling the hands off them.
+        var ropeMount = scene.CreateObject("Rope Mount", model).Transform;
+        ropeMount.LocalPosition = PivotOffset;
+        var ropeObject = scene.CreateObject("Jump Rope", model);
         var ropeAudio = ropeObject.AddComponent<AudioSource>(a => a.Volume = 0.8f);
         var visual = scene.CreateObject("Rope Visual", ropeObject.Transform);
         visual.Transform.LocalScale = new Vector3(scale);
         visual.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = RopeModel.Build(1.244f, 0.01f, RopeDrop / scale, RopeRadius / scale);
+            r.Mesh = RopeModel.Build(RightTip.X, RightTip.Y, RopeDrop / scale, RopeRadius / scale);
             r.Color = Color.FromBytes(250, 246, 238);
         });
-        AddHandle(scene, visual.Transform, "LeftHandleAnchor", -1f, scale);
-        AddHandle(scene, visual.Transform, "RightHandleAnchor", 1f, scale);
+        AddHandle(scene, visual.Transform, "LeftHandleAnchor", LeftTip, scale);
+        AddHandle(scene, visual.Transform, "RightHandleAnchor", RightTip, scale);
 
         var slap = scene.CreateObject("Floor Slap");
         slap.Transform.LocalPosition = new Vector3(0f, StandY + 0.02f, PivotOffset.Z);
@@ -110,6 +116,8 @@ internal static class GameSceneBuilder
         {
             r.ropeVisual = visual;
             r.player = player;
+            r.followTarget = ropeMount;
+            r.pivotOffset = Vector3.Zero;
             r.audioSource = ropeAudio;
             r.floorSlapSfx = GameClips.Get("FloorSlap");
             r.groundSlapParticles = dust;
@@ -133,30 +141,15 @@ internal static class GameSceneBuilder
             h.Manager = manager;
             h.Label = ui.Hint;
         });
-
-        AddSoundManager(scene);
-    }
-
-    // Music and the shared effects; its sources sit on its own object so that keeping it alive carries them.
-    private static void AddSoundManager(Scene scene)
-    {
-        var soundObject = scene.CreateObject("SFXManager");
-        var musicSource = soundObject.AddComponent<AudioSource>();
-        var effectSource = soundObject.AddComponent<AudioSource>();
-        soundObject.AddComponent<SFXManager>(s =>
-        {
-            s.musicSource = musicSource;
-            s.sfxSource = effectSource;
-            s.musicClip = GameClips.Get("Music");
-            s.sounds = [new Sound { name = "Click", clip = GameClips.Get("Click") }];
-        });
+        GamePauseBuilder.Build(scene, manager);
     }
 
     // A handle grip at a rope tip, running outward along the spin axis into the hand.
-    private static void AddHandle(Scene scene, Transform visual, string name, float side, float scale)
+    private static void AddHandle(Scene scene, Transform visual, string name, Vector3 tip, float scale)
     {
         var anchor = scene.CreateObject(name, visual).Transform;
-        anchor.LocalPosition = new Vector3(1.244f * side, 0.01f, 0f);
+        anchor.LocalPosition = tip;
+        float side = MathF.Sign(tip.X);
         var grip = SceneParts.Solid(scene, anchor, "Grip", MeshFactory.Capsule(0.03f, 0.17f), new Vector3(0.07f * side / scale, 0f, 0f), new Vector3(1f / scale), Color.FromBytes(250, 186, 60));
         grip.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, 90f);
     }

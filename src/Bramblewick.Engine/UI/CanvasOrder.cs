@@ -1,15 +1,14 @@
-using Bramblewick.Engine;
 using Bramblewick.Engine.Core;
-using Bramblewick.Engine.UI;
 
-namespace Bramblewick.Desktop.Rendering;
+namespace Bramblewick.Engine.UI;
 
 /// <summary>
 /// The active, enabled UI elements in drawing order: canvases by ascending sort order (ties in
 /// enabling order), each canvas's objects depth first in hierarchy order, later on top. A canvas
-/// nested in another draws as its own canvas. Reuses its lists, so a walk allocates nothing.
+/// nested in another draws as its own canvas. Renderers draw in this order and pointer presses are
+/// hit-tested against it from the top down. Reuses its lists, so a walk allocates nothing.
 /// </summary>
-internal sealed class CanvasOrder
+public sealed class CanvasOrder
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<UIElement> elements = new();

@@ -1,0 +1,25 @@
+using Bramblewick.Engine;
+using Bramblewick.Engine.Logging;
+using Bramblewick.Platform;
+using Bramblewick.Platform.RemoteConfig;
+using Bramblewick.Platform.Settings;
+
+namespace Bramblewick.Desktop.Hosting;
+
+/// <summary>The program's outside services: the test stand-ins, set up from the command line.</summary>
+internal static class PlatformSetup
+{
+    /// <summary>The remote configuration a live set-up would serve, shipped next to the program.</summary>
+    public static string ShippedRemoteConfig => Path.Combine(AppContext.BaseDirectory, "Assets", "RemoteConfig", "remote-config.json");
+
+    /// <summary>The settings file's contents, or the defaults when no file is given.</summary>
+    public static ServiceSettingsResult ReadSettings(string? path, Log log) =>
+        path is null ? new ServiceSettingsResult(ServiceSettings.Default, null) : ServiceSettingsReader.ReadFile(path, log.Warning);
+
+    public static TestPlatform Register(Application app, ServiceSettings settings, string dataFolder, bool headless, string? remoteConfig)
+    {
+        var source = RemoteConfigSource.Parse(remoteConfig ?? ShippedRemoteConfig);
+        app.Log.Info($"Outside services: test stand-ins; remote configuration from {source.Description}.");
+        return TestPlatform.Attach(app, settings, dataFolder, headless, source);
+    }
+}
