@@ -6,6 +6,7 @@ namespace Bramblewick.Desktop.Tests.Robustness;
 /// Long seeded runs of the real scenes with random input. Kept apart from the quick loop
 /// (filter Category!=Robustness); CI runs them.
 /// </summary>
+[Collection(SoloSessions.Name)]
 [Trait("Category", "Robustness")]
 public sealed class FuzzedSceneTests(ITestOutputHelper output)
 {

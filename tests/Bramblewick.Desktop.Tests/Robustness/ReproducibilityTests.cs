@@ -2,6 +2,7 @@ using Bramblewick.Desktop.Scenes.Game;
 
 namespace Bramblewick.Desktop.Tests.Robustness;
 
+[Collection(SoloSessions.Name)]
 [Trait("Category", "Robustness")]
 public sealed class ReproducibilityTests
 {
