@@ -30,7 +30,7 @@ internal static class GamePauseBuilder
         var pause = UiKit.Button(scene, root, "PauseGame", "II", new UiBox(Vector2.Zero, Vector2.Zero, new Vector2(28f, 24f), new Vector2(88f, 80f)), timer, nameof(Ad60Sec.PauseGame), style: UiButtonStyle.Secondary, fontSize: 38f);
         var panel = UiKit.Panel(scene, root, "Pause Panel", UiPalette.Scrim);
         timer.pausePanel = panel;
-        var card = UiKit.Card(scene, panel.Transform, "Pause Card", UiBox.Center(520f, 480f));
+        var card = UiKit.Card(scene, panel.Transform, "Pause Card", UiBox.Center(520f, 480f, 290f));
         UiKit.Title(scene, card.Transform, "Title", "Paused", UiBox.Top(480f, 90f, 26f), 64f, UiPalette.Ink);
         var resume = UiKit.Button(scene, card.Transform, "ResumeGame", "Resume", UiBox.Top(380f, 84f, 140f), timer, nameof(Ad60Sec.ResumeGame), style: UiButtonStyle.Go);
         UiKit.Button(scene, card.Transform, "RestartGame", "Restart", UiBox.Top(380f, 84f, 248f), timer, nameof(Ad60Sec.RestartGame));
