@@ -49,6 +49,17 @@ public class RemoteConfigFetchTests
         Assert.True(h.Services.RemoteConfig.AppConfig.GetBool("adInitialization"));
     }
 
+    [Fact]
+    public void A_cache_that_cannot_be_written_is_warned_about_and_the_remote_values_still_answer()
+    {
+        using var h = new Harness();
+        File.WriteAllText(Source(h), Document);
+        Directory.CreateDirectory(Cache(h));
+        Assert.Equal(ConfigOrigin.Remote, Fetch(h));
+        Assert.True(h.Services.RemoteConfig.AppConfig.GetBool("adInitialization"));
+        Assert.Contains("cannot be cached", h.LogText, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("[1, 2, 3]")]
