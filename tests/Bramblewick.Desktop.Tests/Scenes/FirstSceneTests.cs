@@ -78,9 +78,11 @@ public sealed class FirstSceneTests : IDisposable
         Button("Okbutton").Press();
         // A first app-open ad may cover the application for a while and hold the clock meanwhile.
         FramesUntil(() => app.Scenes.ActiveSceneName == SceneCatalog.MainMenu, 20 * 60);
+        // The menu's play button leads to the first card, whose play button loads the game.
+        Button("Play").Press();
+        FramesUntil(() => Find("NextScene") is not null, 20 * 60);
         Button("NextScene").Press();
-        Frames(1);
-        Assert.Equal("Game", app.Scenes.ActiveSceneName);
+        FramesUntil(() => app.Scenes.ActiveSceneName == "Game", 20 * 60);
 
         Assert.True(ads.IsAlive() && sound.IsAlive());
         Assert.Same(ads, app.Scenes.FindFirstObjectByType<Ads_Manager>());
