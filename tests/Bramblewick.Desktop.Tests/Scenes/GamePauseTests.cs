@@ -33,6 +33,15 @@ public sealed class GamePauseTests : IDisposable
 
     private UIButton Button(string name) => Object(name).GetComponent<UIButton>()!;
 
+    // A mouse press at the button's centre, through the engine's pointer path, seen by the next frame.
+    private void Click(string button)
+    {
+        var mouse = app.Input.Mouse!;
+        mouse.PressPosition = mouse.Position = Button(button).ScreenRect(app.Screen).Center;
+        mouse.Primary.ReportPress();
+        Frames(1);
+    }
+
     private void Frames(int count)
     {
         for (int i = 0; i < count; i++)
@@ -94,6 +103,21 @@ public sealed class GamePauseTests : IDisposable
         Assert.False(Object("Pause Panel").ActiveSelf);
         var moving = Snapshot();
         Assert.True(paused.Game != moving.Game || Drift(paused.Parts, moving.Parts) > 0.01f, "nothing moved after resuming");
+    }
+
+    [Fact]
+    public void ClicksOnThePauseButtons_AreNoJumps()
+    {
+        RunUntil(() => Manager.CurrentPhase == GamePhase.Playing);
+
+        Click("PauseGame");
+        Assert.True(Object("Pause Panel").ActiveSelf);
+        Click("ResumeGame");
+        Frames(20);
+
+        Assert.False(Object("Pause Panel").ActiveSelf);
+        Assert.True(Player.IsGrounded);
+        Assert.Equal(0f, Player.VerticalVelocity);
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public sealed class FirstSceneRunTests : IDisposable
     [Fact]
     public void A_click_on_ok_reaches_the_menu_seven_seconds_later_and_its_buttons_the_game()
     {
+        // The menu's Play opens its first card 3 s later, whose NextScene starts the game 2 s after.
         string script = Path.Combine(Folder("scripts"), "ok.txt");
-        // The menu's play button leads to the first card three seconds later; its play button loads the game two seconds after that.
         File.WriteAllText(script, "30 click Okbutton\n470 click Play\n660 click NextScene\n");
 
         // Offline, so that no full-screen ad covers the application and stops the clock meanwhile.
