@@ -24,6 +24,8 @@ public class PointerDispatchTests
     [Theory]
     [InlineData(0f, 0f, "click top", "Update tap=False")]
     [InlineData(200f, 0f, "click under", "Update tap=False")]
+    // Inside the top button's 300 reference pixels but outside the 225 they scale to on this screen.
+    [InlineData(130f, 0f, "click under", "Update tap=False")]
     [InlineData(-475f, -265f, null, "Update tap=True")]
     public void A_click_presses_only_the_topmost_interactable_button_and_is_then_no_tap(float dx, float dy, string? click, string update)
     {

@@ -8,9 +8,11 @@ public class IntroSequenceTests
     private static int At(int tenthsOfSecond) => 1 + (tenthsOfSecond * 6);
 
     /// <summary>The first frame at which each distinct countdown text was on show.</summary>
-    private static Dictionary<string, int> Timeline(LoopScene s, int frames)
+    // Every frame at which each countdown text appears, in order: a second intro left running
+    // shows up as a second entry, not as a moved first one.
+    private static Dictionary<string, List<int>> Timeline(LoopScene s, int frames)
     {
-        var first = new Dictionary<string, int>();
+        var seen = new Dictionary<string, List<int>>();
         string last = "?";
         for (int i = 0; i < frames; i++)
         {
@@ -18,11 +20,16 @@ public class IntroSequenceTests
             string text = s.Countdown!.GameObject.ActiveSelf ? s.Countdown.Text : "";
             if (text != last)
             {
-                first[text == "" && first.ContainsKey("") ? "cleared" : text] = s.Frame;
+                string key = text == "" && seen.ContainsKey("") ? "cleared" : text;
+                if (!seen.TryGetValue(key, out var at))
+                {
+                    seen[key] = at = new List<int>();
+                }
+                at.Add(s.Frame);
                 last = text;
             }
         }
-        return first;
+        return seen;
     }
 
     [Fact]
@@ -30,11 +37,11 @@ public class IntroSequenceTests
     {
         using var s = new LoopScene();
         var timeline = Timeline(s, 500);
-        Assert.Equal(At(33), timeline["3"]);
-        Assert.Equal(At(43), timeline["2"]);
-        Assert.Equal(At(53), timeline["1"]);
-        Assert.Equal(At(63), timeline["GO!"]);
-        Assert.Equal(At(69), timeline["cleared"]);
+        Assert.Equal(At(33), timeline["3"][0]);
+        Assert.Equal(At(43), timeline["2"][0]);
+        Assert.Equal(At(53), timeline["1"][0]);
+        Assert.Equal(At(63), timeline["GO!"][0]);
+        Assert.Equal(At(69), timeline["cleared"][0]);
     }
 
     [Fact]
@@ -86,8 +93,9 @@ public class IntroSequenceTests
         Assert.False(s.Countdown.GameObject.ActiveSelf);
         int restart = s.Frame;
         var timeline = Timeline(s, 450);
-        Assert.Equal(restart + 198, timeline["3"]);
-        Assert.Equal(restart + 378, timeline["GO!"]);
+        Assert.Equal([restart + 198], timeline["3"]);
+        Assert.Equal([restart + 378], timeline["GO!"]);
+        Assert.Equal([restart + 258], timeline["2"]);
     }
 
     [Fact]
@@ -144,7 +152,7 @@ public class IntroSequenceTests
             m.countdownSeconds = numbers;
         });
         var timeline = Timeline(s, 500);
-        Assert.Equal(At(goTenths), timeline["GO!"]);
+        Assert.Equal(At(goTenths), timeline["GO!"][0]);
         Assert.Equal(numbers > 0, timeline.ContainsKey("3"));
     }
 
@@ -155,7 +163,7 @@ public class IntroSequenceTests
         var timeline = Timeline(s, 1200);
         for (int n = 12; n >= 1; n--)
         {
-            Assert.Equal(At(33 + ((12 - n) * 10)), timeline[n.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            Assert.Equal(At(33 + ((12 - n) * 10)), timeline[n.ToString(System.Globalization.CultureInfo.InvariantCulture)][0]);
         }
     }
 
