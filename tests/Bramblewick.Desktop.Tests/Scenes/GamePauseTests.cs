@@ -132,6 +132,29 @@ public sealed class GamePauseTests : IDisposable
     }
 
     [Fact]
+    public void AtTheStart_OnlyThePauseButtonOfTheTimersUiShows()
+    {
+        Frames(1);
+
+        Assert.True(Button("PauseGame").IsActiveAndEnabled);
+        Assert.All(["Pause Panel", "Loading", "Game Over"], name => Assert.False(Object(name).ActiveSelf, name));
+    }
+
+    [Theory]
+    [InlineData("RestartGame", GameSceneBuilder.Name)]
+    [InlineData("BackToHome", "MainMenu")]
+    public void PanelButtons_LeaveThePauseForTheirScene(string button, string scene)
+    {
+        var timer = Object("Ad Timer");
+        Click("PauseGame");
+        Click(button);
+
+        Assert.Equal(1f, app.Time.TimeScale);
+        Assert.Equal(scene, app.Scenes.ActiveSceneName);
+        Assert.False(timer.IsAlive(), "the scene was not loaded anew");
+    }
+
+    [Fact]
     public void Escape_OpensThePausePanel_AndClosesItAgain()
     {
         var keyboard = app.Input.Keyboard!;
