@@ -17,6 +17,7 @@ namespace Bramblewick.Bench;
 internal static class Program
 {
     private const int WarmUpFrames = 3000;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
     private const int MeasuredFrames = 12_000;
     private const int WindowWarmUpFrames = 120;
     private const int WindowRounds = 4;
@@ -62,10 +63,12 @@ internal static class Program
 
     private static void HeadlessFigures()
     {
-        var game = HeadlessFrameBench.Run(BenchScenes.Game, WarmUpFrames, MeasuredFrames, play: true);
-        var empty = HeadlessFrameBench.Run(BenchScenes.Empty, WarmUpFrames, MeasuredFrames, play: false);
-        Figures.Note($"headless: {game.Frames} frames each after {WarmUpFrames} warm-up frames; game play had {game.Skips} skips and {game.Trips} trips");
+        var game = HeadlessFrameBench.Run(BenchScenes.Game, WarmUpTime, MeasuredFrames, play: true);
+        var empty = HeadlessFrameBench.Run(BenchScenes.Empty, WarmUpTime, MeasuredFrames, play: false);
+        Figures.Note($"headless: {game.Frames} frames each after {WarmUpTime.TotalSeconds:0} s of warm-up; game play had {game.Skips} skips and {game.Trips} trips, {game.RagdollFrames} frames with the ragdoll live, {game.TopSpeedFrames} at the rope's top speed (fastest {game.TopSpeed:0} degrees a second); no outside services, so no ads");
         Figures.Print("frame_us_game", game.MedianMicroseconds);
+        Figures.Print("frame_us_game_p99", game.P99Microseconds);
+        Figures.Print("frame_us_ragdoll", game.RagdollMedianMicroseconds);
         Figures.Print("frame_us_empty", empty.MedianMicroseconds);
         Figures.Print("frame_ratio_game_vs_empty", game.MedianMicroseconds / empty.MedianMicroseconds);
         Figures.Print("alloc_bytes_per_frame", game.BytesPerFrame, "0.0");

@@ -11,10 +11,18 @@ namespace Bramblewick.Bench.Headless;
 /// <see cref="LateEvery"/>-th jump is pressed two frames before the pass, too late to clear it, so
 /// games end in trips and restart (through the intro) after a short pause. (One frame before would
 /// also restart the game at once: the trip and the restart press would fall in the same frame.)
+/// With <paramref name="longGameEvery"/> set, every such game instead plays on without late
+/// presses until the rope has turned at its top speed for a while, so the run sees it too. A
+/// full jump no longer fits in one turn of the rope well below its top speed, so from
+/// <see cref="CatchUpSpeed"/> on a long game is played with the rope's debug invincibility
+/// (passes still count), dropped again for the late press that ends it.
 /// Allocates nothing.
 /// </summary>
-internal sealed class SkipPlayer(int lateEvery = 9, int restartAfterFrames = 45)
+internal sealed class SkipPlayer(int lateEvery = 9, int restartAfterFrames = 45, int longGameEvery = 0)
 {
+    // Passes at top speed before a long game ends.
+    private const int TopSpeedPasses = 40;
+    private const float CatchUpSpeed = 600f;
     // About half the character's airtime at the default jump: it is then high above the rope.
     private const int LeadFrames = 19;
     private const int LateFrames = 2;
@@ -25,12 +33,20 @@ internal sealed class SkipPlayer(int lateEvery = 9, int restartAfterFrames = 45)
     private int jumps;
     private int gameOverFrames;
     private int cooldown;
+    private int games;
+    private int topSpeedPasses;
 
     public int LateEvery { get; } = lateEvery;
 
     public int Trips { get; private set; }
 
     public int Skips { get; private set; }
+
+    /// <summary>The fastest the rope has turned, in degrees a second.</summary>
+    public float TopSpeed { get; private set; }
+
+    /// <summary>Frames played with the rope at the game's top speed.</summary>
+    public int TopSpeedFrames { get; private set; }
 
     /// <summary>Call before each frame; presses space when this frame should see a press.</summary>
     public void BeforeFrame(Application app, double step)
@@ -49,6 +65,9 @@ internal sealed class SkipPlayer(int lateEvery = 9, int restartAfterFrames = 45)
             if (gameOverFrames == 0)
             {
                 Trips++;
+                games++;
+                jumps = 0;
+                topSpeedPasses = 0;
             }
             gameOverFrames++;
             if (gameOverFrames >= restartAfterFrames)
@@ -68,11 +87,23 @@ internal sealed class SkipPlayer(int lateEvery = 9, int restartAfterFrames = 45)
         {
             return;
         }
+        TopSpeed = MathF.Max(TopSpeed, rope.CurrentSpeed);
+        bool atTop = rope.CurrentSpeed >= manager.maxSpeed;
+        if (atTop)
+        {
+            TopSpeedFrames++;
+        }
         int toPass = FramesToPass(rope, (float)step);
-        bool late = LateEvery > 0 && (jumps % LateEvery) == LateEvery - 1;
+        bool longGame = longGameEvery > 0 && games % longGameEvery == longGameEvery - 1;
+        bool late = longGame ? topSpeedPasses >= TopSpeedPasses : LateEvery > 0 && (jumps % LateEvery) == LateEvery - 1;
+        rope.DebugInvincible = longGame && !late && rope.CurrentSpeed >= CatchUpSpeed;
         if (toPass == (late ? LateFrames : LeadFrames))
         {
             jumps++;
+            if (atTop)
+            {
+                topSpeedPasses++;
+            }
             if (!late)
             {
                 Skips++;

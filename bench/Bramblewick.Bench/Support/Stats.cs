@@ -13,6 +13,15 @@ internal static class Stats
         return median * 1_000_000.0 / Stopwatch.Frequency;
     }
 
+    /// <summary>The nearest-rank percentile (0..1) of the first <paramref name="count"/> frame times.</summary>
+    public static double PercentileMicroseconds(long[] ticks, int count, double fraction)
+    {
+        var sorted = ticks.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        int rank = Math.Clamp((int)Math.Ceiling(fraction * count) - 1, 0, count - 1);
+        return sorted[rank] * 1_000_000.0 / Stopwatch.Frequency;
+    }
+
     public static double Median(IReadOnlyList<double> values)
     {
         var sorted = values.ToArray();

@@ -74,13 +74,17 @@ public sealed class FirstSceneTests : IDisposable
         var ads = app.Scenes.FindFirstObjectByType<Ads_Manager>()!;
         var sound = SFXManager.Instance!;
         Assert.Same(ads.GetComponent<RemoteConfigurationSetting>(), ads.remoteSetting);
+        // The menu's click sound and the music come with it from the first scene on.
+        Assert.Contains(sound.sounds!, s => s?.name == "Click" && s.clip is not null);
+        Assert.NotNull(sound.musicClip);
 
         Button("Okbutton").Press();
         // A first app-open ad may cover the application for a while and hold the clock meanwhile.
         FramesUntil(() => app.Scenes.ActiveSceneName == SceneCatalog.MainMenu, 20 * 60);
+        Button("Play").Press();
+        FramesUntil(() => Find("NextScene") is not null, 10 * 60);
         Button("NextScene").Press();
-        Frames(1);
-        Assert.Equal("Game", app.Scenes.ActiveSceneName);
+        FramesUntil(() => app.Scenes.ActiveSceneName == "Game", 10 * 60);
 
         Assert.True(ads.IsAlive() && sound.IsAlive());
         Assert.Same(ads, app.Scenes.FindFirstObjectByType<Ads_Manager>());

@@ -25,8 +25,9 @@ public class MainMenuSceneTests
     {
         using var app = Load();
         var menu = app.Scenes.FindFirstObjectByType<MainMenu>()!;
-        var named = Buttons(app).Where(b => b.OnClick.Count > 0).ToArray();
-        Assert.All(named, b => Assert.Equal(new ButtonAction(menu, nameof(MainMenu.BtnPressed), b.Name), b.OnClick.Single()));
+        // The kit's own pressed-look action comes first; the menu's call is the one that counts.
+        var named = Buttons(app).Where(b => b.OnClick.Any(a => a.Target is MainMenu)).ToArray();
+        Assert.All(named, b => Assert.Equal(new ButtonAction(menu, nameof(MainMenu.BtnPressed), b.Name), b.OnClick.Single(a => a.Target is MainMenu)));
 
         var names = named.Select(b => b.Name).ToList();
         string[] main = ["Play", "RateUs", "MoreGames", "Privacy", "Exit", "Exit_No", "Exit_Yes"];

@@ -37,15 +37,18 @@ public sealed class MediationFullScreenTests
     }
 
     [Theory]
-    [InlineData(MediationFormat.Interstitial, "Mediation.LoadInterstitial(inter)", "Interstitial failed to load with error code: NetworkTimeout")]
-    [InlineData(MediationFormat.Rewarded, "Mediation.LoadRewarded(reward)", "Rewarded ad failed to load with error code: NetworkTimeout")]
-    public void Consecutive_load_failures_back_off_up_to_64_seconds_and_a_load_restarts_the_sequence(MediationFormat format, string loadCall, string line)
+    [InlineData(MediationFormat.Interstitial, "Mediation.LoadInterstitial(inter)", "Interstitial failed to load with error code: NetworkTimeout", "Interstitial loaded")]
+    [InlineData(MediationFormat.Rewarded, "Mediation.LoadRewarded(reward)", "Rewarded ad failed to load with error code: NetworkTimeout", "Rewarded ad loaded")]
+    public void Consecutive_load_failures_back_off_up_to_64_seconds_and_a_load_restarts_the_sequence(
+        MediationFormat format, string loadCall, string line, string loadedLine)
     {
         using var s = StartedWithSwitchesOn();
         Assert.Equal([2.0, 4, 8, 16, 32, 64, 64], RetryDelays(s, format, loadCall, 7));
         Assert.Contains(line, s.Lines);
 
+        s.Mark();
         s.Mediation.Notices(format).RaiseLoaded("unit", Info(format));
+        Assert.Equal([loadedLine], s.Lines);
         Assert.Equal([2.0, 4], RetryDelays(s, format, loadCall, 2));
     }
 

@@ -21,7 +21,6 @@ internal static partial class UiKit
         style ??= UiButtonStyle.Primary;
         var obj = scene.CreateObject(name, parent);
         var button = box.ApplyTo(obj.AddComponent<UIButton>());
-        button.OnClick.Add(new ButtonAction(target, method, argument));
 
         var fill = UiBox.Center(box.Size.X, box.Size.Y);
         var shadow = Shape(scene, obj.Transform, "Shadow", fill.Moved(0f, 6f), UiPalette.Shadow, 0.6f);
@@ -29,13 +28,15 @@ internal static partial class UiKit
         Shape(scene, obj.Transform, "Ledge", fill, style.Ledge, 0.6f);
         var face = Shape(scene, obj.Transform, "Face", fill.Moved(0f, -ButtonLift), style.Face, 0.6f);
         Text(scene, face.Transform, "Label", label, fill, fontSize, bold: true, style.Label, outline: false);
-        obj.AddComponent<ButtonLook>(l =>
+        var look = obj.AddComponent<ButtonLook>(l =>
         {
             l.Button = button;
             l.Face = face;
             l.Style = style;
             l.Lift = ButtonLift;
         });
+        button.OnClick.Add(new ButtonAction(look, nameof(ButtonLook.Pressed)));
+        button.OnClick.Add(new ButtonAction(target, method, argument));
         return button;
     }
 }
