@@ -110,7 +110,7 @@ public sealed class GamePauseTests : IDisposable
     [Theory]
     [InlineData(GamePhase.Playing)]
     [InlineData(GamePhase.GameOver)]
-    public void ClicksWhilePaused_NeitherJumpNorRestart(GamePhase phase)
+    public void ClicksAndSpaceWhilePaused_NeitherJumpNorRestart(GamePhase phase)
     {
         RunUntil(() => Manager.CurrentPhase == phase);
         Frames(30);
@@ -119,6 +119,8 @@ public sealed class GamePauseTests : IDisposable
         Assert.True(Object("Pause Panel").ActiveSelf);
         // Beside the card, on the dimmed game.
         ClickAt(new Vector2(40f, app.Screen.Height - 40f));
+        app.Input.Keyboard![Key.Space].ReportPress();
+        Frames(1);
         Click("ResumeGame");
         Frames(20);
 

@@ -30,6 +30,8 @@ internal static class GamePauseBuilder
         // Created in drawing order: the pause button under the panel's scrim.
         var pause = UiKit.Button(scene, root, "PauseGame", "II", new UiBox(Vector2.Zero, Vector2.Zero, new Vector2(28f, 24f), new Vector2(88f, 80f)), timer, nameof(Ad60Sec.PauseGame), style: UiButtonStyle.Secondary, fontSize: 38f);
         var panel = UiKit.Panel(scene, root, "Pause Panel", UiPalette.Scrim);
+        // Nor does a space press: the panel holds the game until Resume.
+        panel.AddComponent<ModalPanel>();
         // The scrim takes every press that misses the card's buttons: no jump or restart waits under it.
         var scrim = panel.Transform.GetChild(0).GameObject;
         scrim.AddComponent<UIButton>(b => b.Size = scrim.GetComponent<UIImage>()!.Size);
