@@ -35,22 +35,14 @@ internal static class DisplayProbe
     /// <returns>True when the server answered; null when libX11 cannot be loaded.</returns>
     private static bool? OpenAndClose(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        // Kept loaded: the window library opens the same copy next, and Xlib does not unload cleanly.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
+            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport)
+            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var closeExport))
         {
             return null;
         }
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var closeExport))
-            {
-                return null;
-            }
-            return Call(openExport, closeExport);
-        }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        return Call(openExport, closeExport);
     }
 
     // A null name makes Xlib read DISPLAY itself, exactly as the window library will.

@@ -39,7 +39,7 @@ public sealed class FuzzedSceneTests(ITestOutputHelper output)
         }
         long end = LiveBytes();
 
-        output.WriteLine($"{scene} seed {seed}: {Frames} frames, live memory {settled / 1024} KiB after warm-up, {end / 1024} KiB at the end");
+        output.WriteLine($"{scene} seed {seed}: {Frames} frames, {session.ScenesLoaded} scene loads, live memory {settled / 1024} KiB after warm-up, {end / 1024} KiB at the end");
         Assert.True(end - settled < MemoryHeadroomBytes, $"live memory grew from {settled} to {end} bytes");
     }
 

@@ -31,6 +31,7 @@ internal sealed class ScriptedSession : IDisposable
     private readonly List<string> errors = new();
     private readonly TempFolder dataFolder = new();
     private long frame;
+    private int scenesLoaded;
     private int nextButton;
 
     public ScriptedSession(string scene, int seed)
@@ -39,6 +40,10 @@ internal sealed class ScriptedSession : IDisposable
         Log = new Log();
         Log.LineWritten += (level, message) =>
         {
+            if (message.StartsWith("Scene '", StringComparison.Ordinal) && message.EndsWith("' loaded.", StringComparison.Ordinal))
+            {
+                Interlocked.Increment(ref scenesLoaded);
+            }
             if (level == LogLevel.Error)
             {
                 lock (errors)
@@ -61,6 +66,9 @@ internal sealed class ScriptedSession : IDisposable
     public Application App { get; }
 
     public TestPlatform Platform { get; }
+
+    /// <summary>Scene loads so far, the first included: each destroys the last scene's components under pending notices.</summary>
+    public int ScenesLoaded => Volatile.Read(ref scenesLoaded);
 
     public Log Log { get; }
 

@@ -1,3 +1,4 @@
+using Bramblewick.Game.Character;
 using Bramblewick.Game.Loop;
 
 namespace Bramblewick.Game.Tests.Loop;
@@ -62,6 +63,27 @@ public class IntroSequenceTests
         Assert.True(s.RopeShown);
         Assert.False(s.Rope.IsSpinning);
         Assert.True(s.Player.IsGrounded);
+    }
+
+    [Theory]
+    // Frame 1 drops the hands for the stretch; the countdown (frame 199) fades them back at 5 a second.
+    [InlineData(true, 1, 0f)]
+    [InlineData(true, 198, 0f)]
+    [InlineData(true, 205, 0.5f)]
+    [InlineData(true, 215, 1f)]
+    [InlineData(false, 1, 1f)]
+    public void The_manager_finds_the_arm_rig_and_drives_its_weight(bool intro, int frames, float weight)
+    {
+        RopeArmRigController? arms = null;
+        using var s = new LoopScene(manager: m => m.playIntroSequence = intro, extra: scene =>
+        {
+            var holder = scene.CreateObject("Arms");
+            scene.CreateObject("ArmRig", holder.Transform).AddComponent<Engine.Rigging.Rig>(r => r.Weight = 0.3f);
+            arms = holder.AddComponent<RopeArmRigController>(a => a.syncWeightWithAnimation = false);
+        });
+        s.Frames(frames);
+        Assert.Same(arms, s.Manager!.rigController);
+        Assert.Equal(weight, arms!.CurrentWeight, 4);
     }
 
     [Fact]

@@ -67,9 +67,13 @@ internal static partial class MainMenuSceneBuilder
             UiKit.Paragraph(scene, box, "Body", content[i].Body.Split('\n'), UiBox.Top(820f, 44f, 170f), 46f, 32f);
             Dots(scene, box, i, content.Length);
 
-            UiKit.Button(scene, box, $"PanelBack_{n}", "\u2190 Back", UiBox.Bottom(220f, 78f, 36f, -300f), menu, nameof(Menu.BtnPressed), $"PanelBack_{n}", Back, 30f);
-            UiKit.Button(scene, box, "NextScene", "\u25B6 Play", UiBox.Bottom(240f, 86f, 32f), menu, nameof(Menu.BtnPressed), "NextScene", UiButtonStyle.Primary, 36f);
-            if (n < content.Length)
+            // The last card has no next step: its play button takes the free place, a size larger.
+            bool last = n == content.Length;
+            var back = last ? UiBox.Bottom(220f, 78f, 36f, -170f) : UiBox.Bottom(220f, 78f, 36f, -300f);
+            var play = last ? UiBox.Bottom(300f, 92f, 30f, 150f) : UiBox.Bottom(240f, 86f, 32f);
+            UiKit.Button(scene, box, $"PanelBack_{n}", "\u2190 Back", back, menu, nameof(Menu.BtnPressed), $"PanelBack_{n}", Back, 30f);
+            UiKit.Button(scene, box, "NextScene", "\u25B6 Play", play, menu, nameof(Menu.BtnPressed), "NextScene", UiButtonStyle.Primary, last ? 42f : 36f);
+            if (!last)
             {
                 UiKit.Button(scene, box, $"PanelSelect_{n}", "Next \u2192", UiBox.Bottom(220f, 78f, 36f, 300f), menu, nameof(Menu.BtnPressed), $"PanelSelect_{n}", UiButtonStyle.Go, 30f);
             }

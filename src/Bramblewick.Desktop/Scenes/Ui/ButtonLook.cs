@@ -7,7 +7,7 @@ namespace Bramblewick.Desktop.Scenes.Ui;
 /// <summary>
 /// Gives a kit button its hover and pressed looks: a lighter face under the pointer, and for a
 /// moment after a press the face sinks onto its ledge in a deeper colour. Counts unscaled time, so
-/// buttons still answer while the game is paused. The press comes through the button itself, since
+/// buttons still answer while the game is paused. The press is read from the button itself, since
 /// the engine takes a press a button handles out of the frame's input.
 /// </summary>
 internal sealed class ButtonLook : Component
@@ -27,16 +27,13 @@ internal sealed class ButtonLook : Component
 
     public bool IsPressedLook => pressedFor > 0f;
 
-    /// <summary>The button's first action: the engine calls it only for the press this button took.</summary>
-    public void Pressed() => pressedFor = PressSeconds;
-
     protected override void Update()
     {
         if (!Button.IsAlive() || !Face.IsAlive())
         {
             return;
         }
-        pressedFor = MathF.Max(0f, pressedFor - Time.UnscaledDeltaTime);
+        pressedFor = Button.LastPressFrame == Time.FrameCount ? PressSeconds : MathF.Max(0f, pressedFor - Time.UnscaledDeltaTime);
         var mouse = Input.Mouse;
         bool hover = mouse is not null && Button.ScreenRect(Screen).Contains(mouse.Position);
 

@@ -28,14 +28,13 @@ internal static partial class UiKit
         Shape(scene, obj.Transform, "Ledge", fill, style.Ledge, 0.6f);
         var face = Shape(scene, obj.Transform, "Face", fill.Moved(0f, -ButtonLift), style.Face, 0.6f);
         Text(scene, face.Transform, "Label", label, fill, fontSize, bold: true, style.Label, outline: false);
-        var look = obj.AddComponent<ButtonLook>(l =>
+        obj.AddComponent<ButtonLook>(l =>
         {
             l.Button = button;
             l.Face = face;
             l.Style = style;
             l.Lift = ButtonLift;
         });
-        button.OnClick.Add(new ButtonAction(look, nameof(ButtonLook.Pressed)));
         button.OnClick.Add(new ButtonAction(target, method, argument));
         return button;
     }
