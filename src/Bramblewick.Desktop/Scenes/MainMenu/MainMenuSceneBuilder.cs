@@ -81,7 +81,8 @@ internal static partial class MainMenuSceneBuilder
     private static GameObject BuildExitDialog(Scene scene, Transform root, Menu menu)
     {
         var dialog = BlockingPanel(scene, root, "Exit Dialog", UiPalette.Scrim);
-        var box = UiKit.Card(scene, dialog.Transform, "Box", UiBox.Center(620f, 330f)).Transform;
+        // Right of centre: the medium rectangle this dialog brings sits at the bottom left and must leave its buttons clear.
+        var box = UiKit.Card(scene, dialog.Transform, "Box", UiBox.Center(620f, 330f, 130f)).Transform;
         UiKit.Text(scene, box, "Question", "Leave Bramblewick?", UiBox.Top(580f, 60f, 50f), 46f, bold: true, UiPalette.Ink, outline: false);
         UiKit.Body(scene, box, "Note", "Your best score stays saved.", UiBox.Top(580f, 40f, 120f), 28f);
         UiKit.Button(scene, box, "Exit_No", "Stay", UiBox.Bottom(230f, 80f, 44f, -135f), menu, nameof(Menu.BtnPressed), "Exit_No", UiButtonStyle.Go, 34f);
