@@ -2,6 +2,7 @@ using Bramblewick.Bench.Headless;
 using Bramblewick.Bench.Startup;
 using Bramblewick.Bench.Support;
 using Bramblewick.Bench.Window;
+using Bramblewick.Desktop.Hosting;
 
 namespace Bramblewick.Bench;
 
@@ -20,8 +21,7 @@ internal static class Program
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
     private const int MeasuredFrames = 12_000;
     private const int WindowWarmUpFrames = 120;
-    private const int WindowRounds = 4;
-    private const int WindowFramesPerTurn = 240;
+    private const int WindowFrames = 960;
     private const int StartupTurns = 5;
 
     private static int Main(string[] args)
@@ -52,6 +52,7 @@ internal static class Program
                 {
                     Figures.Note("no display and xvfb-run failed: window figures skipped");
                     Figures.Print("window_frame_ratio", double.NaN);
+                    Figures.Print("window_frame_vs_plain", double.NaN);
                     Figures.Print("startup_ratio", double.NaN);
                 }
                 return 0;
@@ -77,9 +78,12 @@ internal static class Program
 
     private static int WindowFigures()
     {
-        var window = WindowFrameBench.Run(WindowWarmUpFrames, WindowRounds, WindowFramesPerTurn);
-        Figures.Note($"window: {window.FramesEach} frames each, {window.Meshes:0} meshes and {window.Texts:0.0} texts a frame; game {window.GameMilliseconds:0.00} ms, bare {window.BareMilliseconds:0.00} ms (medians); the game's window frames allocated {window.GameBytesPerFrame:0.0} bytes each");
+        var window = WindowFrameBench.Run(WindowWarmUpFrames, WindowFrames);
+        Figures.Note($"window: {window.FramesEach} frames each at {WindowHost.StartWidth}x{WindowHost.StartHeight}, {window.Meshes:0} meshes and {window.Texts:0.0} texts a frame; game {window.GameMilliseconds:0.00} ms, bare {window.BareMilliseconds:0.00} ms, plain {window.PlainMilliseconds:0.00} ms (medians); the game's window frames allocated {window.GameBytesPerFrame:0.0} bytes each; no outside services, so no ads");
         Figures.Print("window_frame_ratio", window.GameMilliseconds / window.BareMilliseconds);
+        Figures.Print("window_frame_vs_plain", window.GameMilliseconds / window.PlainMilliseconds);
+        Figures.Print("window_frame_ms_p50", window.GameMilliseconds);
+        Figures.Print("window_frame_ms_p95", window.GameP95Milliseconds);
         var startup = StartupBench.Run(StartupTurns);
         Figures.Note($"start-up ({(startup.ToFirstFrame ? "to the first frame" : "to the window closed after one frame")}): game {startup.GameMilliseconds:0} ms, bare window {startup.BareMilliseconds:0} ms (medians of {StartupTurns})");
         Figures.Print("startup_ratio", startup.GameMilliseconds / startup.BareMilliseconds);

@@ -4,8 +4,9 @@ using Bramblewick.Bench.Support;
 namespace Bramblewick.Bench.Startup;
 
 /// <summary>
-/// Launch to first presented frame: the real program started in the game scene for one frame,
-/// against the bare raylib window, both started the same way (the dotnet host and a dll), in
+/// Launch to first presented frame: the real program on a default launch (its first scene, with
+/// the consent notice already answered in a fresh data folder) for one frame, against the bare
+/// raylib window, both started the same way (the dotnet host and a dll), in
 /// turns, timed from process start to a line the program prints. The game prints no line right
 /// after its first frame, so unless it does (a line with "First frame"), both are timed to the
 /// line after the window has closed again (the game's "ends after 1 frames").
@@ -14,6 +15,7 @@ internal static class StartupBench
 {
     private const string GameFirstFrame = "First frame";
     private const string GameEnded = "ends after 1 frames";
+    private const string ConsentGiven = """{ "version": 1, "ints": { "ConsentAd": 1 }, "floats": {}, "strings": {} }""";
 
     public readonly record struct Result(double GameMilliseconds, double BareMilliseconds, bool ToFirstFrame);
 
@@ -24,7 +26,8 @@ internal static class StartupBench
         Directory.CreateDirectory(data);
         try
         {
-            string[] game = [Path.Combine(folder, "Bramblewick.dll"), "--scene", "Game", "--frames", "1", "--data-dir", data];
+            File.WriteAllText(Path.Combine(data, "preferences.json"), ConsentGiven);
+            string[] game = [Path.Combine(folder, "Bramblewick.dll"), "--frames", "1", "--data-dir", data];
             string[] bare = [Path.Combine(folder, "Bramblewick.Bench.dll"), "--bare-startup"];
             // One of each first, so that both start from warm file caches.
             bool toFirst = Time(game, GameFirstFrame, GameEnded).Marker == GameFirstFrame;

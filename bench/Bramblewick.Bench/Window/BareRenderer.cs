@@ -6,9 +6,9 @@ namespace Bramblewick.Bench.Window;
 
 /// <summary>
 /// The bare raylib program: draws a recorded frame with plain raylib calls and the game's own
-/// shaders, in the same passes as the game (sun depth map, lit world into an offscreen target, sky,
-/// particles, anti-aliased copy, canvas), with everything the game works out per frame already
-/// worked out. What it cannot avoid is the drawing itself.
+/// shaders, in the passes the game used to make each frame (one sun depth map of every caster, lit
+/// world into an offscreen target, sky, particles, anti-aliased copy, canvas), with everything
+/// the game works out per frame already worked out.
 /// </summary>
 internal sealed unsafe class BareRenderer : IDisposable
 {
@@ -37,7 +37,7 @@ internal sealed unsafe class BareRenderer : IDisposable
     {
         lit = Raylib.LoadMaterialDefault();
         lit.Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        string[] names = ["lightDir", "lightColor", "ambientColor", "skyColor", "fogColor", "viewPos", "fogDensity", "shadowMap", "shadowTexel", "shadowBias", "shadowNormalOffset", "shadowsOn", "lightViewProj"];
+        string[] names = ["lightDir", "lightColor", "ambientColor", "skyColor", "fogColor", "viewPos", "fogDensity", "shadowMap", "shadowParams", "shadowsOn", "lightViewProj"];
         litLoc = new int[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
@@ -70,6 +70,8 @@ internal sealed unsafe class BareRenderer : IDisposable
     public static int FontFor(float size, bool bold) => (bold ? 2 : 0) + (size > SmallBase * 1.1f ? 1 : 0);
 
     public Font Font(int slot) => fonts[slot];
+
+    public Font[] Fonts => fonts;
 
     public void Draw(FrameRecord f, BareMeshes meshes)
     {
@@ -128,11 +130,9 @@ internal sealed unsafe class BareRenderer : IDisposable
         Raylib.SetShaderValue(s, litLoc[5], f.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, litLoc[6], FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, litLoc[7], ShadowSlot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, litLoc[8], 1f / ShadowSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, litLoc[9], 0.01f / (distance + extent + 0.95f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, litLoc[10], 3f * (2f * extent / ShadowSize), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, litLoc[11], 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(s, litLoc[12], shadowViewProj[sampled]);
+        Raylib.SetShaderValue(s, litLoc[8], new Vector3(1f / ShadowSize, 0.01f / (distance + extent + 0.95f), 3f * (2f * extent / ShadowSize)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, litLoc[9], 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(s, litLoc[10], shadowViewProj[sampled]);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadowDepth[sampled]);
         Rlgl.ActiveTextureSlot(0);
@@ -153,32 +153,7 @@ internal sealed unsafe class BareRenderer : IDisposable
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
 
-        // The canvas.
-        for (int i = 0; i < f.PanelCount; i++)
-        {
-            ref readonly var p = ref f.Panels[i];
-            Raylib.DrawRectangleRounded(p.Rect, p.Roundness, 12, p.Color);
-        }
-        for (int i = 0; i < f.TextCount; i++)
-        {
-            ref readonly var t = ref f.Texts[i];
-            fixed (byte* text = t.Utf8)
-            {
-                var font = fonts[t.Font];
-                if (t.Outline)
-                {
-                    float o = MathF.Max(1f, MathF.Round(t.Size / 20f));
-                    var shade = new Color((byte)20, (byte)24, (byte)40, (byte)(t.Color.A * 90 / 255));
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float a = MathF.PI / 4f * k;
-                        Raylib.DrawTextEx(font, (sbyte*)text, t.Position + new Vector2(MathF.Round(MathF.Cos(a) * o), MathF.Round(MathF.Sin(a) * o)), t.Size, 0f, shade);
-                    }
-                    Raylib.DrawTextEx(font, (sbyte*)text, t.Position + new Vector2(0f, o * 2f), t.Size, 0f, shade);
-                }
-                Raylib.DrawTextEx(font, (sbyte*)text, t.Position, t.Size, 0f, t.Color);
-            }
-        }
+        CanvasReplay.Draw(f, fonts);
         BeforeEndDrawing?.Invoke();
         Raylib.EndDrawing();
     }

@@ -34,38 +34,51 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         // raylib keeps its own F12 screenshot, written into the working folder of InitWindow:
         // point that at the data folder so it never litters the folder the game was started from.
         string workingFolder = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(settings.DataFolder);
+        // Sound first, so the first scene's sources find the device; that scene (which draws
+        // nothing while it is built) is then built on a worker while the window opens.
+        using var audio = DesktopAudio.Create(app);
+        app.Screen.Width = StartWidth;
+        app.Screen.Height = StartHeight;
+        var firstScene = Task.Run(() => app.Scenes.LoadImmediately(settings.StartScene));
         try
         {
-            Raylib.InitWindow(StartWidth, StartHeight, Title);
+            Directory.SetCurrentDirectory(settings.DataFolder);
+            try
+            {
+                Raylib.InitWindow(StartWidth, StartHeight, Title);
+            }
+            finally
+            {
+                Directory.SetCurrentDirectory(workingFolder);
+            }
+            if (!Raylib.IsWindowReady())
+            {
+                app.Log.Error("The window could not be opened (is there a display?).");
+                return Launcher.CannotStart;
+            }
+            try
+            {
+                return Loop(startedAt, firstScene);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Directory.SetCurrentDirectory(workingFolder);
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            app.Log.Error("The window could not be opened (is there a display?).");
-            return Launcher.CannotStart;
-        }
-        try
-        {
-            return Loop(startedAt);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
+            // Never leave the worker building into an application that is going away.
+            ((IAsyncResult)firstScene).AsyncWaitHandle.WaitOne();
         }
     }
 
-    private int Loop(long startedAt)
+    private int Loop(long startedAt, Task firstScene)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Math.Max(0, settings.FrameRateCap));
 
         using var renderer = new WindowRenderer(app, AppContext.BaseDirectory);
-        using var audio = DesktopAudio.Create(app);
         var debug = new DebugView(app, renderer, settings.DataFolder);
         renderer.Debug = debug;
         var input = new WindowInput();
@@ -75,9 +88,9 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         using var capture = new FrameCapture(app.Log);
         using var snapshot = new FrameCapture(app.Log);
 
-        UpdateScreen();
         app.Log.Info($"Window ready after {Environment.TickCount64 - startedAt} ms.");
-        app.Scenes.LoadImmediately(settings.StartScene);
+        firstScene.GetAwaiter().GetResult();
+        UpdateScreen();
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds - HeadlessHost.Step;

@@ -13,12 +13,10 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int fogColor;
     private readonly int viewPos;
     private readonly int fogDensity;
-    private readonly int shadowMap;
-    private readonly int shadowTexel;
-    private readonly int shadowBias;
-    private readonly int shadowNormalOffset;
     private readonly int shadowsOn;
-    private readonly int lightViewProj;
+    private readonly int[] shadowMap = new int[2];
+    private readonly int[] shadowParams = new int[2];
+    private readonly int[] lightViewProj = new int[2];
     private Material material;
 
     public LitMaterial()
@@ -33,12 +31,14 @@ internal sealed unsafe class LitMaterial : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
-        shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
-        shadowNormalOffset = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
         shadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
-        lightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
+        string[] prefixes = ["", "moving"];
+        for (int i = 0; i < 2; i++)
+        {
+            shadowMap[i] = Raylib.GetShaderLocation(shader, Uniform(prefixes[i], "shadowMap"));
+            shadowParams[i] = Raylib.GetShaderLocation(shader, Uniform(prefixes[i], "shadowParams"));
+            lightViewProj[i] = Raylib.GetShaderLocation(shader, Uniform(prefixes[i], "lightViewProj"));
+        }
     }
 
     public Material Material => material;
@@ -59,17 +59,23 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(s, fogDensity, density, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Points the shader at a bound shadow map, or turns shadows off.</summary>
-    public void SetShadows(bool on, int textureSlot, float texel, float bias, float normalOffset, Matrix4x4 viewProj)
+    /// <summary>Which shadow maps the shader reads: <see cref="SceneryShadows"/> and <see cref="MovingShadows"/> bits.</summary>
+    public void SetShadowsOn(int maps) => Raylib.SetShaderValue(material.Shader, shadowsOn, maps, ShaderUniformDataType.Int);
+
+    /// <summary>Points the shader's map <paramref name="index"/> (0 scenery, 1 moving) at a bound shadow map.</summary>
+    public void SetShadowMap(int index, ShadowMap map)
     {
         var s = material.Shader;
-        Raylib.SetShaderValue(s, shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shadowMap, textureSlot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shadowTexel, texel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shadowBias, bias, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(s, lightViewProj, viewProj);
+        Raylib.SetShaderValue(s, shadowMap[index], map.TextureSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shadowParams[index], new Vector3(map.Texel, map.Bias, map.NormalOffset), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValueMatrix(s, lightViewProj[index], map.ViewProjection);
     }
+
+    public const int SceneryShadows = 1;
+    public const int MovingShadows = 2;
+
+    // "shadowMap" for the scenery's map, "movingShadowMap" for the other.
+    private static string Uniform(string prefix, string name) => prefix.Length == 0 ? name : prefix + char.ToUpperInvariant(name[0]) + name[1..];
 
     // Unloading the material unloads its shader too.
     public void Dispose() => Raylib.UnloadMaterial(material);

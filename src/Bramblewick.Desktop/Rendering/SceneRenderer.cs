@@ -9,23 +9,20 @@ namespace Bramblewick.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world: a sky gradient, then every enabled mesh renderer lit by the first directional
-/// light and seen through the first enabled camera, with sun shadows from the casters, drawn
-/// offscreen and copied to the screen anti-aliased (<see cref="SceneTarget"/>). Works in
+/// light and seen through the first enabled camera, with sun shadows from the casters (see
+/// SceneRenderer.Shadows.cs), drawn offscreen and copied to the screen anti-aliased
+/// (<see cref="SceneTarget"/>). Works in
 /// raylib's right-handed space by mirroring z (see <see cref="RaylibSpace"/>).
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const float FogDensity = 0.018f;
-    private const float ShadowDistance = 24f;
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
     private readonly GpuMeshCache meshes = new();
-    private readonly LitMaterial lit = new();
-    // Two maps taking turns: each frame draws one and samples the other, drawn a frame earlier, so
-    // a software rasteriser need not finish the new map before the world can be drawn.
-    private readonly ShadowMap[] shadowMaps = [new(), new()];
-    private int shadowTurn;
-    private bool shadowedLastFrame;
-    private readonly SceneTarget target = new();
+    // Built on the first frame with meshes to draw, so that a start in a flat scene compiles no
+    // 3D shader and allocates no map or target before its first frame.
+    private LitMaterial? lit;
+    private SceneTarget? target;
 
     /// <summary>Draws extra 3D content (the debug view's gizmos) inside the world pass.</summary>
     public Action<Camera3D>? DrawExtra { get; set; }
@@ -50,14 +47,18 @@ internal sealed class SceneRenderer : IDisposable
         var up = cam?.Transform.Up ?? Vector3.UnitY;
         var camera = new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + forward), RaylibSpace.Point(up), cam?.FieldOfView ?? 50f, CameraProjection.Perspective);
 
-        var (lightDir, lightColor, ambient) = Light(app);
         var renderers = app.Registry.All<MeshRenderer>();
+        if (renderers.Count == 0 && DrawExtra is null)
+        {
+            Raylib.ClearBackground(RaylibSpace.Color(skyHorizon));
+            DrawSky(camera, forward, skyTop, skyHorizon);
+            return;
+        }
+        lit ??= new LitMaterial();
+        target ??= new SceneTarget();
+        var (lightDir, lightColor, ambient) = Light(app);
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        var drawn = shadowMaps[shadowTurn];
-        var shadows = shadowedLastFrame ? shadowMaps[1 - shadowTurn] : drawn;
-        bool shadowed = DrawShadowPass(drawn, renderers, lightDir, camera, camera.FovY, aspect, cam?.NearClip ?? 0.1f);
-        shadowedLastFrame = shadowed;
-        shadowTurn = 1 - shadowTurn;
+        int shadowed = DrawShadowPasses(renderers, lightDir, camera, aspect, cam?.NearClip ?? 0.1f);
 
         target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(RaylibSpace.Color(skyHorizon));
@@ -67,18 +68,11 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         Rlgl.EnableBackfaceCulling();
         lit.SetLighting(lightDir, lightColor, ambient, RaylibSpace.Rgb(skyTop), RaylibSpace.Rgb(skyHorizon), camera.Position, FogDensity);
-        lit.SetShadows(shadowed, ShadowMap.TextureSlot, shadows.Texel, shadows.Bias, shadows.NormalOffset, shadows.ViewProjection);
-        if (shadowed)
-        {
-            shadows.Bind();
-        }
+        BindShadows(shadowed);
         // Opaque first, then see-through colours over them.
         DrawRenderers(renderers, transparent: false);
         DrawRenderers(renderers, transparent: true);
-        if (shadowed)
-        {
-            shadows.Unbind();
-        }
+        UnbindShadows(shadowed);
         ParticleDrawing.Draw(app);
         Rlgl.DisableBackfaceCulling();
         DrawExtra?.Invoke(camera);
@@ -100,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            lit.SetColor(RaylibSpace.Color(r.Color));
+            lit!.SetColor(RaylibSpace.Color(r.Color));
             var world = r.Transform.LocalToWorldMatrix;
             // A mirroring scale turns the winding inside out: cull the other side for it.
             bool mirrored = world.GetDeterminant() < 0f;
@@ -114,100 +108,6 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(1);
             }
         }
-    }
-
-    private bool DrawShadowPass(ShadowMap shadows, IReadOnlyList<MeshRenderer> renderers, Vector3 lightDir, Camera3D camera, float fieldOfView, float aspect, float near)
-    {
-        if (!shadows.IsValid)
-        {
-            return false;
-        }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        int casters = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (CasterSphere(renderers[i], out var centre, out float radius))
-            {
-                min = Vector3.Min(min, centre - new Vector3(radius));
-                max = Vector3.Max(max, centre + new Vector3(radius));
-                casters++;
-            }
-        }
-        if (casters == 0)
-        {
-            return false;
-        }
-        var middle = (min + max) * 0.5f;
-        float extent = ((max - min) * 0.5f).Length() + 0.25f;
-        // Casters spread wider than the view: fit the map to what the camera sees up close instead.
-        var (viewCentre, viewRadius) = ViewSphere(camera, fieldOfView, aspect, near);
-        if (viewRadius < extent)
-        {
-            middle = viewCentre;
-            extent = viewRadius;
-        }
-        shadows.Begin(middle, extent, lightDir);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Color.A < 0.5f || !CasterSphere(r, out var centre, out float radius))
-            {
-                continue;
-            }
-            // Skip casters whose shadow cannot reach the mapped area (seen along the light).
-            var offset = centre - middle;
-            var across = offset - (lightDir * Vector3.Dot(offset, lightDir));
-            if (across.LengthSquared() > (extent + radius) * (extent + radius) || !meshes.TryGet(r.Mesh!, out var gpu, out _))
-            {
-                continue;
-            }
-            Raylib.DrawMesh(gpu, shadows.DepthMaterial, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
-        }
-        shadows.End();
-        return true;
-    }
-
-    /// <summary>A shadow caster's bounding sphere in raylib's space; false for renderers that cast none.</summary>
-    private bool CasterSphere(MeshRenderer r, out Vector3 centre, out float radius)
-    {
-        centre = default;
-        radius = 0f;
-        if (!r.CastShadows || r.Mesh is not { } mesh || !r.IsActiveAndEnabled || !meshes.TryGet(mesh, out _, out var bounds))
-        {
-            return false;
-        }
-        var t = r.Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        radius = bounds.W * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        centre = RaylibSpace.Point(t.TransformPoint(new Vector3(bounds.X, bounds.Y, bounds.Z)));
-        // A broken mesh or transform must not take every other shadow with it.
-        return float.IsFinite(centre.X + centre.Y + centre.Z + radius);
-    }
-
-    /// <summary>A sphere around the camera's view from the near plane out to the shadow distance.</summary>
-    private static (Vector3 Centre, float Radius) ViewSphere(Camera3D camera, float fieldOfView, float aspect, float near)
-    {
-        var forward = Vector3.Normalize(camera.Target - camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
-        var up = Vector3.Cross(right, forward);
-        float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        var centre = Vector3.Zero;
-        Span<Vector3> corners = stackalloc Vector3[8];
-        for (int i = 0; i < 8; i++)
-        {
-            float d = i < 4 ? near : ShadowDistance;
-            float sx = (i & 1) == 0 ? -1f : 1f;
-            float sy = (i & 2) == 0 ? -1f : 1f;
-            corners[i] = camera.Position + (forward * d) + (right * (sx * d * tan * aspect)) + (up * (sy * d * tan));
-            centre += corners[i] / 8f;
-        }
-        float radius = 0f;
-        for (int i = 0; i < 8; i++)
-        {
-            radius = MathF.Max(radius, Vector3.Distance(centre, corners[i]));
-        }
-        return (centre, radius);
     }
 
     private static void DrawSky(Camera3D camera, Vector3 forward, EngineColor top, EngineColor horizon)
@@ -255,10 +155,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        target.Dispose();
-        shadowMaps[0].Dispose();
-        shadowMaps[1].Dispose();
-        lit.Dispose();
+        target?.Dispose();
+        DisposeShadows();
+        lit?.Dispose();
         meshes.Dispose();
     }
 }

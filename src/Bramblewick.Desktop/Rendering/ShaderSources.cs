@@ -3,6 +3,10 @@ namespace Bramblewick.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the lit and the shadow-depth shaders.</summary>
 internal static class ShaderSources
 {
+    // Where a vertex falls in each sun map (looked up a little off the surface, along its normal,
+    // which keeps lit faces free of acne), and the light that hangs on the normal alone
+    // (hemisphere ambient, the dim fill from the other side), worked out per vertex: the maps'
+    // projections are affine, so interpolating them is exact, and the rest is smooth.
     public const string LitVertex =
         """
         #version 330
@@ -11,75 +15,113 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform mat4 lightViewProj;
+        uniform mat4 movingLightViewProj;
+        uniform vec3 shadowParams;
+        uniform vec3 movingShadowParams;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragBase;
+        out vec3 sceneryCoord;
+        out vec3 movingCoord;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragPosition = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = n;
+            vec3 l = -lightDir;
+            vec3 ambient = ambientColor * mix(0.62, 1.05, n.y * 0.5 + 0.5);
+            float fill = max(dot(n, normalize(vec3(-l.x, 0.35, -l.z))), 0.0) * 0.18;
+            fragBase = colDiffuse.rgb * (ambient + lightColor * fill);
+            sceneryCoord = (lightViewProj * vec4(world.xyz + n * shadowParams.z, 1.0)).xyz * 0.5 + 0.5;
+            movingCoord = (movingLightViewProj * vec4(world.xyz + n * movingShadowParams.z, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Lambert sunlight with soft shadows, hemisphere ambient, a dim fill from the other side, a
-    // touch of sky-coloured rim light, and fog towards the horizon colour.
+    // Lambert sunlight with soft shadows over the per-vertex light, a touch of sky-coloured rim
+    // light, and fog towards the horizon colour. The scenery's map is sampled with one smooth
+    // four-fetch tap; the moving casters' small map, which covers little of the screen, with four.
     public const string LitFragment =
         """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragBase;
+        in vec3 sceneryCoord;
+        in vec3 movingCoord;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
         uniform vec3 viewPos;
         uniform float fogDensity;
         uniform sampler2D shadowMap;
-        uniform float shadowTexel;
-        uniform float shadowBias;
-        uniform float shadowNormalOffset;
-        uniform mat4 lightViewProj;
+        uniform sampler2D movingShadowMap;
+        // Per map: texel size, depth bias, normal offset.
+        uniform vec3 shadowParams;
+        uniform vec3 movingShadowParams;
+        // Bit 1: the scenery's map is on; bit 2: the moving casters' map is on.
         uniform int shadowsOn;
         out vec4 finalColor;
 
-        float sunVisibility(vec3 n, vec3 l)
+        // Four compares around p, blended by where p falls between texel centres: a smooth
+        // one-texel edge from four fetches.
+        float bilinearLit(sampler2D map, vec2 p, float z, float texel)
         {
-            if (shadowsOn == 0) return 1.0;
-            // Looking the depth up a little off the surface, along its normal, keeps lit faces free of acne.
-            vec4 lightSpace = lightViewProj * vec4(fragPosition + n * shadowNormalOffset, 1.0);
-            vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowBias * (1.0 + 4.0 * (1.0 - dot(n, l)));
-            float lit = 0.0;
-            for (int x = -2; x <= 2; x++)
+            vec2 t = p / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * texel;
+            float a = z > texture(map, c).r ? 0.0 : 1.0;
+            float b = z > texture(map, c + vec2(texel, 0.0)).r ? 0.0 : 1.0;
+            float d = z > texture(map, c + vec2(0.0, texel)).r ? 0.0 : 1.0;
+            float e = z > texture(map, c + vec2(texel, texel)).r ? 0.0 : 1.0;
+            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+        }
+
+        bool outside(vec3 p)
+        {
+            return p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0;
+        }
+
+        float sunVisibility(float ndl)
+        {
+            float slope = 1.0 + 4.0 * (1.0 - ndl);
+            float lit = 1.0;
+            if ((shadowsOn & 1) != 0 && !outside(sceneryCoord))
             {
-                for (int y = -2; y <= 2; y++)
-                {
-                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > depth) ? 0.0 : 1.0;
-                }
+                lit = bilinearLit(shadowMap, sceneryCoord.xy, sceneryCoord.z - shadowParams.y * slope, shadowParams.x);
             }
-            return lit / 25.0;
+            if ((shadowsOn & 2) != 0 && lit > 0.0 && !outside(movingCoord))
+            {
+                vec3 p = movingCoord;
+                float z = p.z - movingShadowParams.y * slope;
+                float h = movingShadowParams.x;
+                // Four smooth taps a texel apart: soft edges about three texels wide.
+                float moving = 0.25 * (bilinearLit(movingShadowMap, p.xy + vec2(-h, -h), z, h) + bilinearLit(movingShadowMap, p.xy + vec2(h, -h), z, h)
+                    + bilinearLit(movingShadowMap, p.xy + vec2(-h, h), z, h) + bilinearLit(movingShadowMap, p.xy + vec2(h, h), z, h));
+                lit = min(lit, moving);
+            }
+            return lit;
         }
 
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            float sun = ndl > 0.0 ? sunVisibility(ndl) : 0.0;
             vec3 toEye = viewPos - fragPosition;
-            vec3 v = normalize(toEye);
-            float ndl = max(dot(n, l), 0.0);
-            float sun = ndl > 0.0 ? sunVisibility(n, l) : 0.0;
-            float hemi = n.y * 0.5 + 0.5;
-            vec3 ambient = ambientColor * mix(0.62, 1.05, hemi);
-            vec3 fillDir = normalize(vec3(-l.x, 0.35, -l.z));
-            float fill = max(dot(n, fillDir), 0.0) * 0.18;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * (ndl * sun + fill)) + skyColor * rim;
-            float d = length(toEye) * fogDensity;
+            float distance = length(toEye);
+            float facing = 1.0 - max(dot(n, toEye / max(distance, 1e-4)), 0.0);
+            float rim = facing * facing * facing * 0.22;
+            vec3 lit = fragBase + colDiffuse.rgb * lightColor * (ndl * sun) + skyColor * rim;
+            float d = distance * fogDensity;
             float fog = 1.0 - exp(-d * d);
             finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
         }
@@ -135,10 +177,14 @@ internal static class ShaderSources
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            // The edge test reads whole texels: unfiltered fetches are cheap on software drivers,
+            // and most pixels stop here.
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = clamp(ivec2(uv / texel), ivec2(1), last - 1);
+            vec3 nw = texelFetch(texture0, at + ivec2(-1, -1), 0).rgb;
+            vec3 ne = texelFetch(texture0, at + ivec2(1, -1), 0).rgb;
+            vec3 sw = texelFetch(texture0, at + ivec2(-1, 1), 0).rgb;
+            vec3 se = texelFetch(texture0, at + ivec2(1, 1), 0).rgb;
             vec3 m = texture(texture0, uv).rgb;
             float lnw = luma(nw);
             float lne = luma(ne);

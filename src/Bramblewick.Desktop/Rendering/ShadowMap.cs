@@ -5,28 +5,29 @@ namespace Bramblewick.Desktop.Rendering;
 
 /// <summary>
 /// A depth map rendered from the sun with an orthographic camera fitted around the shadow casters;
-/// the lit shader samples it with a 5x5 filter for soft edges. Falls back to no shadows when the
-/// driver cannot make the depth framebuffer.
+/// the lit shader samples it with a smooth four-tap filter for soft edges. Falls back to no
+/// shadows when the driver cannot make the depth framebuffer.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
-    public const int TextureSlot = 10;
+    private readonly int size;
     private RenderTexture2D target;
     private Material depthMaterial;
 
-    public ShadowMap()
+    public ShadowMap(int size, int textureSlot)
     {
+        this.size = size;
+        TextureSlot = textureSlot;
         target.Id = Rlgl.LoadFramebuffer();
         if (target.Id == 0)
         {
             return;
         }
-        target.Texture.Width = Size;
-        target.Texture.Height = Size;
-        target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
-        target.Depth.Width = Size;
-        target.Depth.Height = Size;
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -43,6 +44,8 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public bool IsValid { get; }
 
+    public int TextureSlot { get; }
+
     /// <summary>Metres covered by the map's depth, near to far.</summary>
     public float DepthRange { get; private set; } = 1f;
 
@@ -54,7 +57,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public Matrix4x4 ViewProjection { get; private set; }
 
-    public float Texel => 1f / Size;
+    public float Texel => 1f / size;
 
     public Material DepthMaterial => depthMaterial;
 
@@ -68,7 +71,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         const double near = 0.05;
         double far = distance + radius + 1f;
         DepthRange = (float)(far - near);
-        NormalOffset = 3f * (2f * radius / Size);
+        NormalOffset = 3f * (2f * radius / size);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.White);

@@ -182,8 +182,9 @@ public sealed class DirectBannerTests
         view.RaiseOpened();
         view.RaiseClosed();
         view.RaisePaid(new DirectAdValue("EUR", 9_876_543_210_123));
+        s.Platform.Journal.Clear();
         s.Manager.HideAdmobSmallBanner();
-        Assert.True(view.Hidden);
+        Assert.Equal(["Banner.Hide(d-banner)"], s.Calls);
 
         Assert.Equal(
             [

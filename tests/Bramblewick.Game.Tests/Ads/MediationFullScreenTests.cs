@@ -212,6 +212,26 @@ public sealed class MediationFullScreenTests
         Assert.Equal(["AppOpen AppLovin Show Call", "Load AppOpen AppLovin", "Load AppOpen AppLovin"], s.Lines);
     }
 
+    public static TheoryData<string, Action<AdsScene>> ClosedAppOpenGates => new()
+    {
+        { "master switch off", s => s.Remote.adInitialization = false },
+        { "appopenad off", s => s.Remote.appopenad = false },
+        { "offline", s => s.Online = false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedAppOpenGates))]
+    public void The_mediation_app_open_with_a_closed_gate_neither_loads_nor_shows(string gate, Action<AdsScene> close)
+    {
+        using var s = StartedWithSwitchesOn();
+        s.Mediation.Ready.Add("appopen");
+        close(s);
+        s.Mark();
+        s.Manager.LoadAppOpen();
+        s.Manager.ShowAppOpen();
+        Assert.True(s.Lines.Count == 0 && s.Calls.Count == 0, gate);
+    }
+
     [Fact]
     public void With_the_direct_app_open_chosen_the_mediation_app_open_does_nothing_but_a_late_load_still_clears_firstOpen()
     {
