@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewick.Engine;
+using Bramblewick.Engine.Effects;
 using Bramblewick.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Bramblewick.Engine.Rendering.Camera;
@@ -11,8 +12,8 @@ namespace Bramblewick.Desktop.Rendering;
 /// Draws the world: a sky gradient, then every enabled mesh renderer lit by the first directional
 /// light and seen through the first enabled camera, with sun shadows from the casters (see
 /// SceneRenderer.Shadows.cs), drawn offscreen and copied to the screen anti-aliased
-/// (<see cref="SceneTarget"/>). Works in
-/// raylib's right-handed space by mirroring z (see <see cref="RaylibSpace"/>).
+/// (<see cref="SceneTarget"/>); a scene with nothing in 3D gets its sky alone. Works in raylib's
+/// right-handed space by mirroring z (see <see cref="RaylibSpace"/>).
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -48,8 +49,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var camera = new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + forward), RaylibSpace.Point(up), cam?.FieldOfView ?? 50f, CameraProjection.Perspective);
 
         var renderers = app.Registry.All<MeshRenderer>();
-        if (renderers.Count == 0 && DrawExtra is null)
+        if (renderers.Count == 0 && app.Registry.All<ParticleSystem>().Count == 0 && DrawExtra is null)
         {
+            // Nothing in 3D (a flat scene): the sky alone, straight to the screen.
             Raylib.ClearBackground(RaylibSpace.Color(skyHorizon));
             DrawSky(camera, forward, skyTop, skyHorizon);
             return;
