@@ -57,7 +57,7 @@ public class SettledRenderersTests
         Assert.False(tracker.IsSettled(moving));
     }
 
-    public static TheoryData<string> Changes => new() { "moved", "parent moved", "shadows off", "mesh replaced", "mesh edited", "disabled" };
+    public static TheoryData<string> Changes => new() { "moved", "parent moved", "faded", "shadows off", "mesh replaced", "mesh edited", "disabled" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -81,6 +81,10 @@ public class SettledRenderersTests
                 before = tracker.Generation;
                 other.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
                 break;
+            case "faded":
+                // Mostly see-through renderers cast no shadow.
+                still.Color = still.Color with { A = 0.3f };
+                break;
             case "shadows off":
                 still.CastShadows = false;
                 break;
@@ -98,5 +102,60 @@ public class SettledRenderersTests
 
         Assert.False(tracker.IsSettled(still));
         Assert.NotEqual(before, tracker.Generation);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_settling_while_another_moves_or_goes_in_the_same_frame_still_moves_the_generation_on(bool goes)
+    {
+        var (app, first, second) = Scene();
+        using var _ = app;
+        var tracker = new SettledRenderers();
+        float x = 0f;
+        // The second keeps moving a while, so that it settles later than the first.
+        Frames(tracker, app, 5, () => second.Transform.LocalPosition = new Vector3(x += 0.1f, 0f, 0f));
+        Frames(tracker, app, SettledRenderers.SettleFrames - 1);
+        Assert.True(tracker.IsSettled(first));
+        Assert.False(tracker.IsSettled(second));
+        int before = tracker.Generation;
+
+        // The count of settled renderers stays at one: only the swap itself can tell.
+        Frames(tracker, app, 1, () =>
+        {
+            if (goes)
+            {
+                first.Enabled = false;
+            }
+            else
+            {
+                first.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            }
+        });
+
+        Assert.False(tracker.IsSettled(first));
+        Assert.True(tracker.IsSettled(second));
+        Assert.NotEqual(before, tracker.Generation);
+    }
+
+    [Fact]
+    public void A_renderer_that_turns_up_later_changes_nothing_until_it_has_settled()
+    {
+        var (app, still, late) = Scene();
+        using var _ = app;
+        late.Enabled = false;
+        var tracker = new SettledRenderers();
+        Frames(tracker, app, SettledRenderers.SettleFrames + 40);
+        int before = tracker.Generation;
+
+        late.Enabled = true;
+        Frames(tracker, app, SettledRenderers.SettleFrames);
+        Assert.Equal(before, tracker.Generation);
+        Assert.False(tracker.IsSettled(late));
+
+        Frames(tracker, app, 1);
+        Assert.True(tracker.IsSettled(late));
+        Assert.NotEqual(before, tracker.Generation);
+        Assert.True(tracker.IsSettled(still));
     }
 }
