@@ -1,3 +1,4 @@
+using Bramblewick.Desktop.Scenes;
 using Xunit.Abstractions;
 
 namespace Bramblewick.Desktop.Tests.Robustness;
@@ -41,6 +42,26 @@ public sealed class FuzzedSceneTests(ITestOutputHelper output)
 
         output.WriteLine($"{scene} seed {seed}: {Frames} frames, {session.ScenesLoaded} scene loads, live memory {settled / 1024} KiB after warm-up, {end / 1024} KiB at the end");
         Assert.True(end - settled < MemoryHeadroomBytes, $"live memory grew from {settled} to {end} bytes");
+    }
+
+    // The first scene left in its second frame, while its consent, remote-configuration and ad starts
+    // are still out: their answers arrive on worker threads after their components are gone. Short,
+    // since everything it is about happens in the first seconds.
+    [Fact]
+    public void A_switch_to_the_menu_right_after_the_first_scenes_services_start_brings_no_consent_form_over_it()
+    {
+        const int LateFrames = 20_000;
+        using var session = new ScriptedSession(SceneCatalog.First, seed: 5);
+        session.StepWithoutScript();
+        session.App.Scenes.LoadScene(SceneCatalog.MainMenu);
+
+        for (int frame = 2; frame <= LateFrames; frame++)
+        {
+            session.Step();
+            Assert.True(session.Platform.Overlay.ConsentDialog is null, $"frame {frame}: a consent form opened over the menu");
+            Assert.Empty(session.Errors);
+        }
+        Assert.Equal(LateFrames, session.App.Time.FrameCount);
     }
 
     private static long LiveBytes()
