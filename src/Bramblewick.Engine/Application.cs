@@ -22,10 +22,11 @@ namespace Bramblewick.Engine;
 /// <item>focus changes reported since the last frame are delivered, and so is the focus lost or
 /// regained when an overlay starts or stops covering the application;</item>
 /// <item>input is sampled once (pressed-this-frame flags);</item>
+/// <item>first-frame steps (Start) of components not yet started, so that a press below finds them started;</item>
 /// <item>each pointer press is offered to the overlays, last registered first, then to the topmost
 /// interactable UI button under it, whose actions run now; a press taken there is no game input;</item>
 /// <item>callbacks posted to the main-thread queue run;</item>
-/// <item>first-frame steps (Start) of components not yet started;</item>
+/// <item>first-frame steps (Start) of components the queued callbacks created;</item>
 /// <item>per-frame steps (Update);</item>
 /// <item>routines and delayed calls that are due resume;</item>
 /// <item>fixed steps as due (FixedUpdate, then scene systems' physics);</item>
@@ -157,6 +158,12 @@ public sealed class Application : IDisposable
         // Covering that began or ended since the last frame, with no host report in between.
         DeliverFocus();
         Input.Sample();
+        if (!covered)
+        {
+            // A press on a scene's first frame must find its components started (a button's
+            // action reads what Start looked up).
+            Lifecycle.StartPass();
+        }
         pointers.Run(covered);
         MainThread.Drain();
         if (covered)

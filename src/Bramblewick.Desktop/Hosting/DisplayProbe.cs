@@ -8,10 +8,12 @@ namespace Bramblewick.Desktop.Hosting;
 /// </summary>
 internal static class DisplayProbe
 {
+    private static nint held;
+
     /// <summary>Null when a window can be opened; otherwise why not, as a short clause.</summary>
     public static string? Problem() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), OpenAndClose)
+            ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), OpenAndHold)
             : null;
 
     /// <param name="open">Tries the named display; false when nothing answers.</param>
@@ -33,37 +35,24 @@ internal static class DisplayProbe
     }
 
     /// <returns>True when the server answered; null when libX11 cannot be loaded.</returns>
-    private static bool? OpenAndClose(string display)
+    private static bool? OpenAndHold(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        // Kept loaded: the window library opens the same copy next, and Xlib does not unload cleanly.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
+            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport))
         {
             return null;
         }
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var closeExport))
-            {
-                return null;
-            }
-            return Call(openExport, closeExport);
-        }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        return Hold(openExport);
     }
 
-    // A null name makes Xlib read DISPLAY itself, exactly as the window library will.
-    private static unsafe bool Call(nint openExport, nint closeExport)
+    // A null name makes Xlib read DISPLAY itself, exactly as the window library will. The connection
+    // stays open for the run: an X server with no client left resets itself, and a window opened
+    // during that reset fails (then the window library crashes).
+    private static unsafe bool Hold(nint openExport)
     {
         var open = (delegate* unmanaged<nint, nint>)openExport;
-        var close = (delegate* unmanaged<nint, int>)closeExport;
-        nint connection = open(0);
-        if (connection == 0)
-        {
-            return false;
-        }
-        _ = close(connection);
-        return true;
+        held = open(0);
+        return held != 0;
     }
 }

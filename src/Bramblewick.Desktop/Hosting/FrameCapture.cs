@@ -32,10 +32,16 @@ internal sealed class FrameCapture(Log log) : IDisposable
             return;
         }
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null)
+        Saved = true;
+        // The path was checked at start; the folder can still go away during the run.
+        try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot could not be saved to '{full}': {e.Message}");
+            return;
         }
         if (Raylib.ExportImage(image, full))
         {
@@ -43,9 +49,8 @@ internal sealed class FrameCapture(Log log) : IDisposable
         }
         else
         {
-            log.Error($"Screenshot could not be saved to '{full}'.");
+            log.Error($"Screenshot could not be saved to '{full}': the image could not be written there (is the folder writable, and the disk not full?).");
         }
-        Saved = true;
     }
 
     private void Release()

@@ -1,4 +1,5 @@
 using Bramblewick.Desktop.Scenes.First;
+using Bramblewick.Desktop.Scenes.MainMenu;
 using Bramblewick.Engine;
 
 namespace Bramblewick.Desktop.Scenes;
@@ -9,14 +10,14 @@ internal static class SceneCatalog
     /// <summary>The scene loaded at start-up (never loaded by name afterwards).</summary>
     public const string First = FirstSceneBuilder.Name;
 
-    public const string MainMenu = InterimMenuSceneBuilder.Name;
+    public const string MainMenu = MainMenuSceneBuilder.Name;
 
     public static void RegisterAll(Application app)
     {
         ArgumentNullException.ThrowIfNull(app);
         app.Scenes.Register(First, FirstSceneBuilder.Build);
         app.Scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
-        app.Scenes.Register(MainMenu, global::Bramblewick.Desktop.Scenes.MainMenu.MainMenuSceneBuilder.Build);
+        app.Scenes.Register(MainMenu, MainMenuSceneBuilder.Build);
         app.Scenes.Register(Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build);
     }
 

@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Timing;
 using System.Diagnostics;
 using Bramblewick.Engine.Logging;
 
@@ -42,7 +43,7 @@ public sealed class DeviceServices
         offline = options.Offline;
         launcher = options.Launcher ?? UrlLauncher.Start;
         probe = options.ReachabilityProbe ?? NetworkProbe.Probe;
-        clock = options.Clock ?? TimeProvider.System;
+        clock = options.Clock ?? DeviceTime.Provider;
         if (options.MemoryMegabytes is { } megabytes and < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(options), megabytes, "The memory size must be at least 1 MB.");

@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Timing;
 using System.Globalization;
 using System.Text;
 
@@ -29,7 +30,7 @@ public sealed class Log : IDisposable
     {
         this.console = console;
         this.errorConsole = errorConsole ?? console;
-        this.clock = clock ?? TimeProvider.System;
+        this.clock = clock ?? DeviceTime.Provider;
         FilePath = filePath;
         if (filePath is null)
         {

@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Timing;
 using System.Globalization;
 using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Storage;
@@ -36,7 +37,7 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
-        this.clock = clock ?? TimeProvider.System;
+        this.clock = clock ?? DeviceTime.Provider;
         if (filePath is null)
         {
             return;

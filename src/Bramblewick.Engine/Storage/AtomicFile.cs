@@ -14,10 +14,15 @@ public static class AtomicFile
     private const string TempMarker = ".tmp-";
     private static int sequence;
 
-    /// <exception cref="IOException">The folder is missing or not writable; the target is untouched.</exception>
+    /// <exception cref="IOException">The folder is missing or not writable, or the target is not a regular file; the target is untouched.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string target = FinalTarget(path);
+        // Renaming over a device or FIFO that a link points at would replace it for the whole system.
+        if (BoundedFile.IsSpecial(target))
+        {
+            throw new IOException($"'{target}' is not a regular file.");
+        }
         int n = Interlocked.Increment(ref sequence);
         string temp = $"{target}{TempMarker}{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{n.ToString(CultureInfo.InvariantCulture)}";
         try

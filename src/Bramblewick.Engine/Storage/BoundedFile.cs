@@ -18,6 +18,21 @@ public static class BoundedFile
         return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes) : ReadPortable(path, maxBytes);
     }
 
+    /// <summary>True when something other than a regular file (a device, FIFO, socket or folder) is at the end of <paramref name="path"/>'s links.</summary>
+    public static bool IsSpecial(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!OperatingSystem.IsLinux())
+        {
+            return Directory.Exists(path);
+        }
+        var stat = new byte[NativeMethods.StatxBufferBytes];
+        return NativeMethods.Statx(NativeMethods.CurrentFolder, path, 0, NativeMethods.StatxType, stat) == 0 && !IsRegular(stat);
+    }
+
+    private static bool IsRegular(byte[] stat) =>
+        (BinaryPrimitives.ReadUInt16LittleEndian(stat.AsSpan(NativeMethods.StatxModeOffset)) & NativeMethods.TypeMask) == NativeMethods.RegularFile;
+
     private static FileReadResult ReadLinux(string path, int maxBytes)
     {
         // Non-blocking, so opening a FIFO returns at once instead of waiting for a writer.
@@ -37,8 +52,7 @@ public static class BoundedFile
             {
                 return new FileReadResult(FileReadOutcome.Unreadable, null, $"error {Marshal.GetLastPInvokeError()}");
             }
-            int mode = BinaryPrimitives.ReadUInt16LittleEndian(stat.AsSpan(NativeMethods.StatxModeOffset));
-            if ((mode & NativeMethods.TypeMask) != NativeMethods.RegularFile)
+            if (!IsRegular(stat))
             {
                 return new FileReadResult(FileReadOutcome.NotRegular, null, "it is not a regular file");
             }

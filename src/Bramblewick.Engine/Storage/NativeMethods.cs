@@ -11,6 +11,7 @@ internal static class NativeMethods
     internal const int NoControllingTerminal = 0x100;
     internal const int CloseOnExec = 0x80000;
     internal const int EmptyPath = 0x1000;
+    internal const int CurrentFolder = -100;
     internal const uint StatxType = 0x1;
     internal const uint StatxSize = 0x200;
     internal const int StatxBufferBytes = 256;

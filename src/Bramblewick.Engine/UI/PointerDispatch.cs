@@ -7,7 +7,8 @@ namespace Bramblewick.Engine.UI;
 /// Hands each pointer press of the frame to whatever is on top of it: the overlays, last
 /// registered first, then the topmost interactable button. A press taken there is consumed, so
 /// the game's tap test never also sees it. While the application is covered, no button is offered
-/// anything and every press is consumed, taken or not.
+/// anything and every press is consumed, taken or not. While a <see cref="ModalPanel"/> shows, the
+/// space key's press is taken by it too.
 /// </summary>
 internal sealed class PointerDispatch(Application app)
 {
@@ -21,6 +22,23 @@ internal sealed class PointerDispatch(Application app)
         {
             app.Input.ConsumeAll();
         }
+        else if (app.Input.Keyboard is { } keyboard && AnyModalPanelShows())
+        {
+            keyboard[Key.Space].Consume();
+        }
+    }
+
+    private bool AnyModalPanelShows()
+    {
+        var panels = app.Registry.All<ModalPanel>();
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (panels[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The last drawn interactable button whose rectangle holds the point, or null.</summary>

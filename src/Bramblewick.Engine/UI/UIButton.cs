@@ -13,6 +13,9 @@ public sealed class UIButton : UIElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The frame of the last press that ran the actions, or -1; lets a look show the press.</summary>
+    public long LastPressFrame { get; private set; } = -1;
+
     /// <summary>Runs the actions as a press would; missing targets or operations are logged and skipped.</summary>
     public void Press()
     {
@@ -20,6 +23,7 @@ public sealed class UIButton : UIElement
         {
             return;
         }
+        LastPressFrame = App.Time.FrameCount;
         foreach (var action in OnClick.ToArray())
         {
             if (!action.Target.IsAlive())

@@ -9,6 +9,7 @@ namespace Bramblewick.Game.Ads;
 /// (as a test device in the European Economic Area), loads the form when one is available and shows
 /// it while consent is required. Every dismissal loads the form again, which shows it again for as
 /// long as consent stays required. Errors are logged and end the flow; nothing is stored or passed on.
+/// Once the component is destroyed its pending answers are ignored.
 /// </summary>
 public sealed class GDPR : Component
 {
@@ -25,8 +26,14 @@ public sealed class GDPR : Component
 
     public void LoadConsentForm() => this.Platform().Consent.LoadConsentForm(OnLoadConsentForm);
 
+    // The answers come back through the main-thread queue, possibly after a scene switch took this
+    // component away: a flow that is gone takes no next step and reports nothing.
     private void OnConsentInfoUpdated(ConsentFormError? error)
     {
+        if (!this.IsAlive())
+        {
+            return;
+        }
         if (error is not null)
         {
             Log.Error(error.ToString());
@@ -40,6 +47,10 @@ public sealed class GDPR : Component
 
     private void OnLoadConsentForm(IConsentForm? consentForm, ConsentFormError? error)
     {
+        if (!this.IsAlive())
+        {
+            return;
+        }
         if (error is not null)
         {
             Log.Error(error.ToString());
@@ -54,6 +65,10 @@ public sealed class GDPR : Component
 
     private void OnShowForm(ConsentFormError? error)
     {
+        if (!this.IsAlive())
+        {
+            return;
+        }
         if (error is not null)
         {
             Log.Error(error.ToString());

@@ -32,8 +32,6 @@ public sealed partial class TestMediationSdk : IMediationSdk
 
     public string SdkKey { get; set; } = string.Empty;
 
-    public bool IsStarted { get; private set; }
-
     public event Action<MediationConfiguration>? Started;
 
     public void Start()
@@ -45,7 +43,6 @@ public sealed partial class TestMediationSdk : IMediationSdk
         startRequested = true;
         context.Worker.Deliver(context.Settings.MediationStartSeconds, () =>
         {
-            IsStarted = true;
             Started?.Invoke(new MediationConfiguration(CountryCode, IsTestMode: true));
         });
     }

@@ -29,7 +29,7 @@ public sealed partial class ServiceOverlay
                 OverlayPanelKind.ConsentDialog,
                 DialogBounds(),
                 "Your privacy matters",
-                "This game and its test ad partners would like to use your data to show you personalised ads. You can change your choice later in the settings.",
+                "This game and its test ad partners would like to use data from this device to show you personalised ads. Do you agree?",
                 DialogButtons()));
         }
         if (FullScreen is { } ad)

@@ -8,6 +8,8 @@ public sealed class RemoteConfigSource
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(4);
 
+    public const int MaxBytes = 1 << 20;
+
     private readonly Uri? url;
     private readonly string? file;
 
@@ -17,8 +19,11 @@ public sealed class RemoteConfigSource
         this.file = file;
     }
 
-    /// <summary>A text for the log: the URL or the file's path.</summary>
-    public string Description => url?.ToString() ?? file!;
+    /// <summary>Whether the document comes over the network (it may take up to <see cref="Timeout"/>).</summary>
+    public bool IsRemote => url is not null;
+
+    /// <summary>A text for the log: the file's path, or the URL without user information or query, which may hold secrets.</summary>
+    public string Description => url?.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped) ?? file!;
 
     /// <summary>An http or https URL becomes a fetch; anything else names a file.</summary>
     public static RemoteConfigSource Parse(string source)
@@ -39,7 +44,8 @@ public sealed class RemoteConfigSource
         {
             return File.ReadAllText(file);
         }
-        using var client = new HttpClient { Timeout = Timeout };
+        // A configuration is a few hundred bytes; refuse to buffer anything huge a server sends.
+        using var client = new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxBytes };
         try
         {
             using var response = client.GetAsync(url).GetAwaiter().GetResult();

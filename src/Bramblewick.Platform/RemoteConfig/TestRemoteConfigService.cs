@@ -9,6 +9,8 @@ namespace Bramblewick.Platform.RemoteConfig;
 /// Fetches the configuration from its source on the worker. A document that is a JSON object is
 /// kept (written atomically) in the cache file and answered with origin remote; when the device is
 /// offline or the fetch fails, the cached copy answers (origin cached), or nothing (origin default).
+/// A file source is read on the worker, so its answer comes at a fixed frame; an http source is
+/// fetched beside the frames, so a slow server never holds a frame up.
 /// </summary>
 public sealed class TestRemoteConfigService : IRemoteConfigService
 {
@@ -38,21 +40,44 @@ public sealed class TestRemoteConfigService : IRemoteConfigService
         ArgumentNullException.ThrowIfNull(userAttributes);
         ArgumentNullException.ThrowIfNull(appAttributes);
         bool online = context.IsOnline();
-        context.Worker.Schedule(context.Settings.OnlineServicesLatencySeconds, () =>
+        double latency = context.Settings.OnlineServicesLatencySeconds;
+        if (online && source.IsRemote)
         {
-            var notes = new List<string>();
-            var (origin, values) = Fetch(online, notes);
-            context.Worker.Post(() =>
-            {
-                foreach (string note in notes)
-                {
-                    context.Log.Warning(note);
-                }
-                AppConfig = new JsonAppConfig(values, context.Log);
-                FetchCompleted?.Invoke(new RemoteConfigResponse(origin));
-            });
-        });
+            // A server may take seconds to answer: fetch beside the frames, and answer at the first
+            // tick after both the latency and the fetch are over.
+            var fetch = Task.Run(() => Run(online));
+            context.Worker.Schedule(latency, () => AnswerWhenDone(fetch));
+            return;
+        }
+        context.Worker.Schedule(latency, () => Answer(Run(online)));
     }
+
+    private Outcome Run(bool online)
+    {
+        var notes = new List<string>();
+        var (origin, values) = Fetch(online, notes);
+        return new Outcome(origin, values, notes);
+    }
+
+    private void AnswerWhenDone(Task<Outcome> fetch)
+    {
+        if (!fetch.IsCompleted)
+        {
+            context.Worker.Schedule(0, () => AnswerWhenDone(fetch));
+            return;
+        }
+        Answer(fetch.GetAwaiter().GetResult());
+    }
+
+    private void Answer(Outcome outcome) => context.Worker.Post(() =>
+    {
+        foreach (string note in outcome.Notes)
+        {
+            context.Log.Warning(note);
+        }
+        AppConfig = new JsonAppConfig(outcome.Values, context.Log);
+        FetchCompleted?.Invoke(new RemoteConfigResponse(outcome.Origin));
+    });
 
     private (ConfigOrigin, Dictionary<string, JsonElement>) Fetch(bool online, List<string> notes)
     {
@@ -98,6 +123,8 @@ public sealed class TestRemoteConfigService : IRemoteConfigService
             notes.Add($"The remote config cannot be cached: {e.Message}");
         }
     }
+
+    private sealed record Outcome(ConfigOrigin Origin, Dictionary<string, JsonElement> Values, List<string> Notes);
 
     private static bool TryObject(string text, out Dictionary<string, JsonElement> values, out string? problem)
     {

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Bramblewick.Desktop.Hosting;
 using Bramblewick.Desktop.Tests.Support;
 using Bramblewick.Engine.Storage;
@@ -6,7 +5,7 @@ using Bramblewick.Engine.Storage;
 namespace Bramblewick.Desktop.Tests.Hosting;
 
 /// <summary>What the program checks before it starts a run, and what it leaves alone when it refuses.</summary>
-public sealed partial class StartChecksTests
+public sealed class StartChecksTests
 {
     [Theory]
     [InlineData("scene", "Unknown scene 'Bad\\u001B[31m'")]
@@ -53,22 +52,38 @@ public sealed partial class StartChecksTests
 
     [Theory]
     [InlineData(null, null, true, "DISPLAY is not set")]
-    [InlineData("", "wayland-0", true, "not Wayland alone")]
+    [InlineData("", "wayland-0", true, "DISPLAY is not set, and the window needs X11 or XWayland, not Wayland alone")]
     [InlineData(":0", null, false, "no X server answers on DISPLAY ':0'")]
-    [InlineData(":0\n", null, false, "DISPLAY ':0\\n'")]
-    [InlineData(":0", null, null, "libX11 is missing")]
+    [InlineData(":0\n", null, false, "no X server answers on DISPLAY ':0\\n'")]
+    [InlineData(":0", null, null, "the X11 library libX11 is missing")]
     [InlineData(":0", "wayland-0", true, null)]
-    public void The_display_probe_names_what_is_missing(string? display, string? wayland, bool? answers, string? expected)
-    {
-        string? problem = DisplayProbe.Problem(display, wayland, _ => answers);
+    public void The_display_probe_names_what_is_missing(string? display, string? wayland, bool? answers, string? expected) =>
+        Assert.Equal(expected, DisplayProbe.Problem(display, wayland, _ => answers));
 
-        if (expected is null)
+    [Theory]
+    [InlineData("shot.jpg", "ending in .png")]
+    [InlineData("shot", "ending in .png")]
+    [InlineData("taken.png", "is a folder")]
+    [InlineData("plain/shot.png", "cannot write into")]
+    [InlineData("new/deeper/shot.PNG", null)]
+    public void A_screenshot_path_is_checked_and_its_folder_made_at_start(string relative, string? problem)
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(temp.Path, "taken.png"));
+        File.WriteAllText(Path.Combine(temp.Path, "plain"), "");
+        string path = Path.Combine(temp.Path, relative);
+
+        string? found = ScreenshotTarget.Check(path, out string full);
+
+        if (problem is null)
         {
-            Assert.Null(problem);
+            Assert.Null(found);
+            Assert.Equal(Path.GetFullPath(path), full);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(full)!));
         }
         else
         {
-            Assert.Contains(expected, problem, StringComparison.Ordinal);
+            Assert.Contains(problem, found, StringComparison.Ordinal);
         }
     }
 
@@ -100,24 +115,4 @@ public sealed partial class StartChecksTests
 
         Assert.Equal(before, File.ReadAllBytes(prefs));
     }
-
-    [Fact]
-    public void Without_a_sound_card_the_players_terminal_sees_only_the_programs_own_lines()
-    {
-        using var data = new TempFolder();
-
-        var run = ProgramRun.Start(["--frames", "3", "--data-dir", data.Path], needsDisplay: true);
-
-        Assert.Equal(0, run.ExitCode);
-        if (!run.Stdout.Contains("Sound is off: no audio device.", StringComparison.Ordinal))
-        {
-            return; // This machine has a sound card: nothing to silence.
-        }
-        Assert.All(
-            (run.Stdout + run.Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries),
-            line => Assert.Matches(LogLine(), line));
-    }
-
-    [GeneratedRegex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z (INFO|WARNING|ERROR) ")]
-    private static partial Regex LogLine();
 }

@@ -33,6 +33,17 @@ public sealed class GamePauseTests : IDisposable
 
     private UIButton Button(string name) => Object(name).GetComponent<UIButton>()!;
 
+    // A mouse press at the button's centre, through the engine's pointer path, seen by the next frame.
+    private void Click(string button) => ClickAt(Button(button).ScreenRect(app.Screen).Center);
+
+    private void ClickAt(Vector2 point)
+    {
+        var mouse = app.Input.Mouse!;
+        mouse.PressPosition = mouse.Position = point;
+        mouse.Primary.ReportPress();
+        Frames(1);
+    }
+
     private void Frames(int count)
     {
         for (int i = 0; i < count; i++)
@@ -94,6 +105,55 @@ public sealed class GamePauseTests : IDisposable
         Assert.False(Object("Pause Panel").ActiveSelf);
         var moving = Snapshot();
         Assert.True(paused.Game != moving.Game || Drift(paused.Parts, moving.Parts) > 0.01f, "nothing moved after resuming");
+    }
+
+    [Theory]
+    [InlineData(GamePhase.Playing)]
+    [InlineData(GamePhase.GameOver)]
+    public void ClicksAndSpaceWhilePaused_NeitherJumpNorRestart(GamePhase phase)
+    {
+        RunUntil(() => Manager.CurrentPhase == phase);
+        Frames(30);
+
+        Click("PauseGame");
+        Assert.True(Object("Pause Panel").ActiveSelf);
+        // Beside the card, on the dimmed game.
+        ClickAt(new Vector2(40f, app.Screen.Height - 40f));
+        app.Input.Keyboard![Key.Space].ReportPress();
+        Frames(1);
+        Click("ResumeGame");
+        Frames(20);
+
+        Assert.False(Object("Pause Panel").ActiveSelf);
+        Assert.Equal(phase, Manager.CurrentPhase);
+        if (phase == GamePhase.Playing)
+        {
+            Assert.True(Player.IsGrounded);
+            Assert.Equal(0f, Player.VerticalVelocity);
+        }
+    }
+
+    [Fact]
+    public void AtTheStart_OnlyThePauseButtonOfTheTimersUiShows()
+    {
+        Frames(1);
+
+        Assert.True(Button("PauseGame").IsActiveAndEnabled);
+        Assert.All(["Pause Panel", "Loading", "Game Over"], name => Assert.False(Object(name).ActiveSelf, name));
+    }
+
+    [Theory]
+    [InlineData("RestartGame", GameSceneBuilder.Name)]
+    [InlineData("BackToHome", "MainMenu")]
+    public void PanelButtons_LeaveThePauseForTheirScene(string button, string scene)
+    {
+        var timer = Object("Ad Timer");
+        Click("PauseGame");
+        Click(button);
+
+        Assert.Equal(1f, app.Time.TimeScale);
+        Assert.Equal(scene, app.Scenes.ActiveSceneName);
+        Assert.False(timer.IsAlive(), "the scene was not loaded anew");
     }
 
     [Fact]

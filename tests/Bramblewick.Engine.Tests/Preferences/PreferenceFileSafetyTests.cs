@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Preferences;
+using Bramblewick.Engine.Storage;
 using Bramblewick.Engine.Tests.ServiceSupport;
 
 namespace Bramblewick.Engine.Tests.Preferences;
@@ -26,7 +27,7 @@ public sealed class PreferenceFileSafetyTests : IDisposable
     // none may be moved, replaced or written, and the game runs on from memory.
     [Theory]
     [InlineData("fifo")]
-    [InlineData("link to /dev/zero")]
+    [InlineData("link to a zero device")]
     [InlineData("link loop")]
     [InlineData("folder")]
     public void A_file_that_cannot_be_read_is_left_alone_and_the_store_runs_from_memory(string kind)
@@ -38,14 +39,16 @@ public sealed class PreferenceFileSafetyTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = Process.Start("mkfifo", [PrefsPath]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
+                Assert.True(Run("mkfifo", PrefsPath));
                 break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+            case "link to a zero device":
+                // A node of its own: a faulty write through the link must not replace the system's.
+                string device = folder.File("zero");
+                if (!Run("mknod", device, "c", "1", "5"))
+                {
+                    return;
+                }
+                File.CreateSymbolicLink(PrefsPath, device);
                 break;
             case "link loop":
                 File.CreateSymbolicLink(PrefsPath, PrefsPath);
@@ -63,7 +66,24 @@ public sealed class PreferenceFileSafetyTests : IDisposable
         Assert.Equal(3, store.GetInt("best"));
         Assert.Contains("left alone", Assert.Single(log.Of(LogLevel.Warning)), StringComparison.Ordinal);
         Assert.Empty(log.Of(LogLevel.Error));
-        Assert.Equal([FileName], folder.FileNames());
+        Assert.Equal(kind == "link to a zero device" ? [FileName, "zero"] : [FileName], folder.FileNames());
+    }
+
+    [Fact]
+    public void A_write_through_a_link_to_a_device_is_refused()
+    {
+        string device = folder.File("zero");
+        if (!OperatingSystem.IsLinux() || !Run("mknod", device, "c", "1", "5"))
+        {
+            return;
+        }
+        File.CreateSymbolicLink(PrefsPath, device);
+
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(PrefsPath, [1]));
+
+        Assert.True(BoundedFile.IsSpecial(device));
+        Assert.Equal(0, new FileInfo(device).Length);
+        Assert.Equal([FileName, "zero"], folder.FileNames());
     }
 
     [Fact]
@@ -87,6 +107,23 @@ public sealed class PreferenceFileSafetyTests : IDisposable
         Assert.False(root.GetProperty("ints").TryGetProperty("huge", out _));
         Assert.Equal("""[1, { "at": "2024" }]""", root.GetProperty("achievements").GetProperty("first").GetRawText());
         Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("zz").ValueKind);
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_kept_aside_unread()
+    {
+        using (var stream = File.Create(PrefsPath))
+        {
+            stream.SetLength((16 * 1024 * 1024) + 1);
+        }
+
+        using (var store = new PreferenceStore(PrefsPath, log.Log, new StepClock()))
+        {
+            Assert.True(store.IsSaving);
+        }
+
+        Assert.Equal((16 * 1024 * 1024) + 1, new FileInfo(folder.File(Aside)).Length);
+        Assert.Contains("more than", Assert.Single(log.Of(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -148,5 +185,12 @@ public sealed class PreferenceFileSafetyTests : IDisposable
         Assert.Equal(mode, File.GetUnixFileMode(target));
         Assert.Equal(["real.json"], Directory.EnumerateFileSystemEntries(targetFolder).Select(Path.GetFileName));
         Assert.Empty(log.Lines);
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false })!;
+        process.WaitForExit();
+        return process.ExitCode == 0;
     }
 }

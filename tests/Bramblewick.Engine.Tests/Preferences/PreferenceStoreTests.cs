@@ -53,6 +53,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_deleted_key_stays_deleted_and_the_file_names_its_version_once()
+    {
+        var store = Open();
+        store.SetInt("best", 4);
+        store.SetInt("coins", 2);
+        var reopened = Open();
+
+        reopened.DeleteKey("coins");
+
+        var again = Open();
+        Assert.False(again.HasKey("coins"));
+        Assert.Equal(4, again.GetInt("best"));
+        string text = File.ReadAllText(PrefsPath);
+        Assert.Equal(1, CountOf("version", text));
+        Assert.Contains("\"version\": 1", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_key_reads_as_the_default()
     {
         var store = Open();
@@ -119,6 +137,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("\u00ff\u00fe\u0000garbage")]
     [InlineData("{\"version\": \"2\", \"ints\": {\"best\": 1}}")]
     [InlineData("{\"version\": 0}")]
+    [InlineData("{\"ints\": {\"best\": 1}, \"floats\": 5}")]
+    [InlineData("{\"zz\": {\"best\": 1}, \"ints\": 5}")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_on_defaults(string content)
     {
         byte[] original = Encoding.Latin1.GetBytes(content);
@@ -135,6 +155,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("best", 9);
         Assert.Equal(9, Open().GetInt("best"));
+        // Nothing read before the fault was found may leak into the new file.
+        Assert.Equal(1, CountOf("best", File.ReadAllText(PrefsPath)));
         Assert.Single(log.Of(LogLevel.Warning));
         Assert.Equal(original, File.ReadAllBytes(aside));
     }
@@ -267,6 +289,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(store.FilePath);
         Assert.Empty(log.Lines);
     }
+
+    private static int CountOf(string name, string json) => json.Split($"\"{name}\"").Length - 1;
 
     // Every store opened before is flushed first, as a later run of the game would find the file.
     private PreferenceStore Open()

@@ -37,6 +37,17 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void A_write_that_cannot_replace_its_target_leaves_no_temporary_file()
+    {
+        using var folder = new TempFolder();
+        string target = Directory.CreateDirectory(folder.File("taken")).FullName;
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(target, [1, 2, 3]));
+
+        Assert.Equal(["taken"], folder.FileNames());
+    }
+
+    [Fact]
     public void Only_one_holder_at_a_time_gets_the_data_folder_lock()
     {
         using var folder = new TempFolder();

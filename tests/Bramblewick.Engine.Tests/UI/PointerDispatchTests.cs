@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblewick.Engine.Input;
 using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Tests.Support;
+using Bramblewick.Engine.UI;
 using static Bramblewick.Engine.Tests.UI.UiTestScene;
 
 namespace Bramblewick.Engine.Tests.UI;
@@ -54,6 +55,24 @@ public class PointerDispatchTests
         fx.Frames(1);
 
         Assert.Equal(["click top", "Update tap=False", "click top", "Update tap=True"], journal);
+    }
+
+    [Fact]
+    public void A_space_press_is_no_tap_while_a_modal_panel_shows_and_taps_again_once_it_hides()
+    {
+        using var fx = Layered();
+        var panel = fx.App.Scenes.Active.CreateObject("Dialog");
+        panel.AddComponent<ModalPanel>();
+        fx.Frames(1);
+        journal.Clear();
+
+        fx.App.Input.Keyboard![Key.Space].ReportPress();
+        fx.Frames(1);
+        panel.SetActive(false);
+        fx.App.Input.Keyboard[Key.Space].ReportPress();
+        fx.Frames(1);
+
+        Assert.Equal(["Update tap=False", "Update tap=True"], journal);
     }
 
     [Fact]

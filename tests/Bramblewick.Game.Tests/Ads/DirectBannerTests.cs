@@ -56,6 +56,8 @@ public sealed class DirectBannerTests
         s.Manager.ShowAdmobInterstitial();
         s.Manager.ShowAdmobSmallBanner();
         s.Manager.ShowAdmobAppOpenAd();
+        s.Manager.LoadAdmobAppOpenAd();
+        s.Manager.LoadAdmobAppOpenAd2();
         s.Manager.LoadAdmobSmallBanner();
 
         Assert.Equal(["ZQ >> Admob:smallBanner: No Request Generated"], s.Lines);
@@ -98,12 +100,14 @@ public sealed class DirectBannerTests
         Assert.False(view.Hidden);
         Assert.True(s.Manager.IsBannerAdAvailable);
 
+        s.Mark();
         view.RaiseLoaded();
         Assert.Equal((AdLoadingStatus.Loaded, true), (Ads_Manager.smallBannerStatus, Ads_Manager.isSmallBannerLoaded));
         Assert.True(s.Manager.IsAdmobSmallBannerReady());
 
         view.RaiseLoadFailed(FakeDirectAdSdk.NoFill);
         Assert.Equal((AdLoadingStatus.NoInventory, false), (Ads_Manager.smallBannerStatus, Ads_Manager.isSmallBannerLoaded));
+        Assert.Equal(["ZQ >> Admob:smallBanner:Loaded.", "ZQ >> Admob:smallBanner:NoInventory :: No fill."], s.Lines);
         s.Mark();
         s.Manager.ShowAdmobSmallBanner((BannerPos)9);
 
@@ -154,7 +158,10 @@ public sealed class DirectBannerTests
         s.Mark();
         s.Online = false;
         s.Manager.ShowAdmobSmallBanner();
+        s.Manager.ShowAdmobSmallBanner(BannerPos.Bottom);
+        s.Manager.LoadAdmobSmallBanner();
         Assert.Empty(s.Lines);
+        Assert.Empty(s.Direct.Banners);
 
         s.Online = true;
         s.Manager.ShowAdmobSmallBanner();
@@ -175,7 +182,9 @@ public sealed class DirectBannerTests
         view.RaiseOpened();
         view.RaiseClosed();
         view.RaisePaid(new DirectAdValue("EUR", 9_876_543_210_123));
+        s.Platform.Journal.Clear();
         s.Manager.HideAdmobSmallBanner();
+        Assert.Equal(["Banner.Hide(d-banner)"], s.Calls);
 
         Assert.Equal(
             [

@@ -47,6 +47,7 @@ public sealed class DirectInterstitialTests
         s.Mark();
         s.Manager.ShowAdmobInterstitial();
         Assert.Equal(["Mediation.ShowInterstitial(inter)"], s.Calls);
+        Assert.Equal(["Inters AppLovin Show Call", "Inters AppLovin Will Display"], s.Lines);
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class DirectInterstitialTests
         s.Direct.PendingInterstitials[0].Fail(FakeDirectAdSdk.NoFill);
         Assert.Equal(AdLoadingStatus.NoInventory, Ads_Manager.iAdStatus);
 
-        s.Manager.LoadAdmobInterstitial();
+        s.Manager.ShowAdmobInterstitial();
         s.Direct.PendingInterstitials[1].AnswerEmpty();
         Assert.Equal(AdLoadingStatus.NoInventory, Ads_Manager.iAdStatus);
 
@@ -70,7 +71,7 @@ public sealed class DirectInterstitialTests
         Assert.Equal(
             [
                 "ZQ >> Admob:Interstitial Ad failed to load with error: No fill.",
-                "ZQ >> Admob: inter ad :LoadRequest", "ZQ >> Admob:Interstitial Ad failed to load.",
+                "ZQ >> Admob: inter ad :LoadRequest", "ZQ >> Admob:Interstitial Ad No Inventory.", "ZQ >> Admob:Interstitial Ad failed to load.",
                 "ZQ >> Admob: inter ad :LoadRequest", "ZQ >> Admob:Interstitial Ad loaded.",
             ],
             s.Lines);

@@ -100,6 +100,7 @@ public sealed class MediationBannerTests
         s.Started();
         s.Mark();
         s.Manager.ShowSmallBanner();
+        s.Manager.ShowSmallBanner2();
         s.Manager.ShowMediumBanner();
         Assert.Empty(s.Calls);
 
@@ -124,12 +125,16 @@ public sealed class MediationBannerTests
         s.Online = false;
         s.Mark();
         s.Manager.ResetBannerPos(MediationAnchor.BottomCenter);
+        s.Manager.ResetBanner2Pos(MediationAnchor.TopLeft);
+        s.Manager.HideSmallBanner2();
         s.Manager.ResetMediumBannerPos(MediationAnchor.TopRight);
 
-        Assert.Equal(["Show Banner on New Position", "Show MRec on New Position"], s.Lines);
+        Assert.Equal(["Show Banner on New Position", "Show Banner2 on New Position", "Hide Banner2", "Show MRec on New Position"], s.Lines);
         Assert.Equal(
             [
                 "Mediation.HideBanner(banner1)", "Mediation.MoveBanner(banner1, BottomCenter)", "Mediation.ShowBanner(banner1)",
+                "Mediation.HideBanner(banner2)", "Mediation.MoveBanner(banner2, TopLeft)", "Mediation.ShowBanner(banner2)",
+                "Mediation.HideBanner(banner2)",
                 "Mediation.HideMRec(mrec)", "Mediation.MoveMRec(mrec, TopRight)", "Mediation.ShowMRec(mrec)",
             ],
             s.Calls);
@@ -148,17 +153,29 @@ public sealed class MediationBannerTests
         Assert.Empty(s.Calls);
     }
 
-    [Fact]
-    public void Clicks_on_either_banner_or_the_medium_rectangle_skip_the_next_app_open()
+    [Theory]
+    [InlineData(MediationFormat.Banner, new[] { "Banner ad clicked", "Banner ad clicked" })]
+    [InlineData(MediationFormat.MRec, new[] { "MRec ad clicked" })]
+    [InlineData(MediationFormat.Interstitial, new[] { "Interstitial Ad is Clicked" })]
+    public void Clicks_on_the_banners_the_medium_rectangle_or_the_interstitial_skip_the_next_app_open(MediationFormat format, string[] lines)
     {
-        foreach (var format in new[] { MediationFormat.Banner, MediationFormat.MRec })
-        {
-            using var s = new AdsScene();
-            s.Started();
-            Ads_Manager.OppenApp_Not_Shown = false;
-            s.Mediation.Notices(format).RaiseClicked("x", FakeMediationSdk.Info("x", format));
-            Assert.True(Ads_Manager.OppenApp_Not_Shown, format.ToString());
-        }
+        using var s = new AdsScene(m => m.isDoubleBannerBanner = true);
+        s.Started();
+        s.Mark();
+        s.Mediation.Notices(format).RaiseClicked("x", FakeMediationSdk.Info("x", format));
+        Assert.True(Ads_Manager.OppenApp_Not_Shown);
+        Assert.Equal(lines, s.Lines);
+    }
+
+    [Fact]
+    public void A_failed_medium_rectangle_load_is_logged_and_leaves_it_unshowable()
+    {
+        using var s = LoadedViews();
+        s.Mark();
+        s.Mediation.Notices(MediationFormat.MRec).RaiseLoadFailed("mrec", FakeMediationSdk.Error(MediationErrorCode.InvalidAdUnitId));
+        s.Manager.ShowMediumBanner();
+        Assert.Equal(["MRec ad failed to load with error code: InvalidAdUnitId"], s.Lines);
+        Assert.Empty(s.Calls);
     }
 
     /// <summary>Both banners and the medium rectangle registered and loaded, every switch on.</summary>

@@ -37,15 +37,18 @@ public sealed class MediationFullScreenTests
     }
 
     [Theory]
-    [InlineData(MediationFormat.Interstitial, "Mediation.LoadInterstitial(inter)", "Interstitial failed to load with error code: NetworkTimeout")]
-    [InlineData(MediationFormat.Rewarded, "Mediation.LoadRewarded(reward)", "Rewarded ad failed to load with error code: NetworkTimeout")]
-    public void Consecutive_load_failures_back_off_up_to_64_seconds_and_a_load_restarts_the_sequence(MediationFormat format, string loadCall, string line)
+    [InlineData(MediationFormat.Interstitial, "Mediation.LoadInterstitial(inter)", "Interstitial failed to load with error code: NetworkTimeout", "Interstitial loaded")]
+    [InlineData(MediationFormat.Rewarded, "Mediation.LoadRewarded(reward)", "Rewarded ad failed to load with error code: NetworkTimeout", "Rewarded ad loaded")]
+    public void Consecutive_load_failures_back_off_up_to_64_seconds_and_a_load_restarts_the_sequence(
+        MediationFormat format, string loadCall, string line, string loadedLine)
     {
         using var s = StartedWithSwitchesOn();
         Assert.Equal([2.0, 4, 8, 16, 32, 64, 64], RetryDelays(s, format, loadCall, 7));
         Assert.Contains(line, s.Lines);
 
+        s.Mark();
         s.Mediation.Notices(format).RaiseLoaded("unit", Info(format));
+        Assert.Equal([loadedLine], s.Lines);
         Assert.Equal([2.0, 4], RetryDelays(s, format, loadCall, 2));
     }
 
@@ -207,6 +210,26 @@ public sealed class MediationFullScreenTests
         s.Manager.ShowAppOpen();
         notices.RaiseHidden("appopen", Info(MediationFormat.AppOpen));
         Assert.Equal(["AppOpen AppLovin Show Call", "Load AppOpen AppLovin", "Load AppOpen AppLovin"], s.Lines);
+    }
+
+    public static TheoryData<string, Action<AdsScene>> ClosedAppOpenGates => new()
+    {
+        { "master switch off", s => s.Remote.adInitialization = false },
+        { "appopenad off", s => s.Remote.appopenad = false },
+        { "offline", s => s.Online = false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedAppOpenGates))]
+    public void The_mediation_app_open_with_a_closed_gate_neither_loads_nor_shows(string gate, Action<AdsScene> close)
+    {
+        using var s = StartedWithSwitchesOn();
+        s.Mediation.Ready.Add("appopen");
+        close(s);
+        s.Mark();
+        s.Manager.LoadAppOpen();
+        s.Manager.ShowAppOpen();
+        Assert.True(s.Lines.Count == 0 && s.Calls.Count == 0, gate);
     }
 
     [Fact]

@@ -32,10 +32,12 @@ public sealed class RevenueReportTests
         Assert.Equal(["Analytics.LogEvent(ad_impression)", "Attribution.LogAdRevenue(TestNetwork)"], s.Calls);
     }
 
-    [Fact]
-    public void Every_mediation_format_gives_exactly_one_report_per_notice_also_with_both_banners_registered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_mediation_format_gives_exactly_one_report_per_notice_with_one_or_both_banners_registered(bool bothBanners)
     {
-        using var s = new AdsScene(m => m.isDoubleBannerBanner = true);
+        using var s = new AdsScene(m => m.isDoubleBannerBanner = bothBanners);
         s.AllSwitchesOn();
         s.Started();
         foreach (var format in Enum.GetValues<MediationFormat>())

@@ -96,31 +96,56 @@ public sealed class TriggersTests : IDisposable
         Assert.DoesNotContain("Inters AppLovin Show Call", ads.Lines);
     }
 
+    [Theory]
+    [InlineData(nameof(ShowBannerAd))]
+    [InlineData(nameof(ShowMediumRectangle))]
+    [InlineData(nameof(Show_Max_InterstialAd))]
+    [InlineData(nameof(Show_Admob_InterstitialAd))]
+    public void WithoutAnAdManager_EnablingOnlineDoesNothing(string trigger)
+    {
+        GameObject? alone = null;
+        using var run = new AdScene(scene => alone = AddTrigger(scene, trigger), withAdObject: false);
+        run.Frames(2);
+        if (trigger == nameof(ShowBannerAd))
+        {
+            // Its first enabling never asks; the second is the one that looks at the ad manager.
+            alone!.SetActive(false);
+            alone.SetActive(true);
+        }
+        run.Frames(1);
+
+        Assert.DoesNotContain(run.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+        Assert.Empty(run.Platform.Journal.Matching("Mediation."));
+    }
+
     // Loads a scene with one object carrying the trigger, active from the start.
     private void LoadWith(string trigger)
     {
-        ads.App.Scenes.Register(TriggerScene, scene =>
-        {
-            holder = scene.CreateObject("Holder");
-            switch (trigger)
-            {
-                case nameof(ShowBannerAd):
-                    holder.AddComponent<ShowBannerAd>();
-                    break;
-                case nameof(ShowMediumRectangle):
-                    holder.AddComponent<ShowMediumRectangle>();
-                    break;
-                case nameof(Show_Max_InterstialAd):
-                    holder.AddComponent<Show_Max_InterstialAd>();
-                    break;
-                default:
-                    holder.AddComponent<Show_Admob_InterstitialAd>();
-                    break;
-            }
-        });
+        ads.App.Scenes.Register(TriggerScene, scene => holder = AddTrigger(scene, trigger));
         ads.App.Scenes.LoadScene(TriggerScene);
         ads.Mark();
         ads.Frames(1);
+    }
+
+    private static GameObject AddTrigger(Engine.Scenes.Scene scene, string trigger)
+    {
+        var holder = scene.CreateObject("Holder");
+        switch (trigger)
+        {
+            case nameof(ShowBannerAd):
+                holder.AddComponent<ShowBannerAd>();
+                break;
+            case nameof(ShowMediumRectangle):
+                holder.AddComponent<ShowMediumRectangle>();
+                break;
+            case nameof(Show_Max_InterstialAd):
+                holder.AddComponent<Show_Max_InterstialAd>();
+                break;
+            default:
+                holder.AddComponent<Show_Admob_InterstitialAd>();
+                break;
+        }
+        return holder;
     }
 
     // The banner, rectangle and interstitial requests that reached the mediation SDK.

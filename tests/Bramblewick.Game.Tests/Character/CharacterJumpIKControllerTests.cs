@@ -29,9 +29,54 @@ public class CharacterJumpIKControllerTests
         using var s = new LegScene(withPlayer: false, ik: c => c.peakJumpHeight = 2f);
         s.Frames(2);
         Assert.Equal(2f, s.Ik.peakJumpHeight);
-        Near(LeftFootRest, s.Local(s.LeftFootTarget));
+        AtRest(s);
         Assert.Equal(0f, s.Weight);
         Assert.False(s.Ik.IsJumping);
+    }
+
+    [Fact]
+    public void A_landing_outlasting_its_dip_fades_out_fully_before_everything_is_back_at_rest()
+    {
+        // Out at 3 a second, the weight is still near a half when the dip's 0.16 s are over.
+        using var s = new LegScene(ik: c => c.blendOutSpeed = 3f);
+        s.Jump();
+        s.UntilLanded();
+        var weights = new List<float> { s.Weight };
+        while (weights[^1] > 0f && weights.Count < 60)
+        {
+            s.Frames(1);
+            weights.Add(s.Weight);
+        }
+        for (int i = 1; i < weights.Count; i++)
+        {
+            Assert.Equal(MathF.Max(0f, weights[i - 1] - 0.05f), weights[i], 4);
+        }
+        Assert.True(weights.Count > 15, $"{weights.Count} frames");
+        AtRest(s);
+    }
+
+    [Fact]
+    public void A_disabled_controller_hears_no_jump_or_landing()
+    {
+        using var s = new LegScene();
+        s.Frames(1);
+        s.Ik.Enabled = false;
+        s.Jump();
+        s.UntilLanded();
+        s.Ik.Enabled = true;
+        s.Frames(1);
+        // A landing heard while disabled would dip the feet now.
+        AtRest(s);
+        Assert.Equal(0f, s.Weight);
+    }
+
+    private static void AtRest(LegScene s)
+    {
+        Near(LeftFootRest, s.Local(s.LeftFootTarget));
+        Near(LeftFootRest with { X = -LeftFootRest.X }, s.Local(s.RightFootTarget));
+        Near(LeftKneeRest, s.Local(s.LeftKneeHint));
+        Near(LeftKneeRest with { X = -LeftKneeRest.X }, s.Local(s.RightKneeHint));
+        Assert.True(MathF.Abs(Quaternion.Dot(s.Character.Rotation, s.HeadTarget.Rotation)) > 0.99999f);
     }
 
     [Fact]

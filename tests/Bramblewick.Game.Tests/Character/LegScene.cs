@@ -10,8 +10,8 @@ using Bramblewick.Game.Tests.Loop;
 namespace Bramblewick.Game.Tests.Character;
 
 /// <summary>
-/// A character (standing at y = -1.55) with the leg and head IK controller wired to three
-/// constraints and five plain target objects, stepped at 1/60 s.
+/// A character (standing at y = -1.55, turned 35 degrees and scaled unevenly) with the leg and head
+/// IK controller wired to three constraints and five plain target objects, stepped at 1/60 s.
 /// </summary>
 internal sealed class LegScene : IDisposable
 {
@@ -25,6 +25,9 @@ internal sealed class LegScene : IDisposable
         {
             var character = scene.CreateObject("Character");
             character.Transform.LocalPosition = new Vector3(0.5f, -1.55f, 2f);
+            // Turned and scaled, so a plain offset or a swapped rotation order cannot pass for the character's frame.
+            character.Transform.LocalRotation = Engine.Mathematics.Euler.ToQuaternion(0f, 35f, 0f);
+            character.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.1f);
             if (withPlayer)
             {
                 Player = character.AddComponent(player);

@@ -43,6 +43,43 @@ public class RopeArmRigControllerTests
         Assert.Equal(expected, s.Arm.TargetWeight);
     }
 
+    [Fact]
+    public void After_the_start_the_weight_keeps_following_the_animator_from_frame_to_frame()
+    {
+        using var s = new ArmScene(startState: "Idle");
+        s.Frames(1);
+        Assert.Equal(1f, s.Rig!.Weight);
+        s.Animator!.Play("Stretch");
+        s.Frames(30);
+        Assert.Equal(0f, s.Rig.Weight);
+        s.Animator.CrossFadeInFixedTime("Idle", 0.1f);
+        s.Frames(30);
+        Assert.Equal(1f, s.Rig.Weight);
+    }
+
+    [Theory]
+    [InlineData(true, true, "Character")]
+    [InlineData(false, true, "Parent")]
+    [InlineData(false, false, "Model")]
+    public void The_animator_is_its_own_then_a_parent_s_then_a_child_s(bool own, bool parent, string expected)
+    {
+        using var s = new ArmScene(extra: (scene, character) =>
+        {
+            if (own)
+            {
+                character.GameObject.AddComponent<Engine.Animation.Animator>();
+            }
+            if (parent)
+            {
+                var root = scene.CreateObject("Parent");
+                root.AddComponent<Engine.Animation.Animator>();
+                character.SetParent(root.Transform, worldPositionStays: true);
+            }
+        });
+        var found = s.Arm.animator!;
+        Assert.Equal(expected, found.GameObject.Name);
+    }
+
     [Theory]
     [InlineData("Idle", 1f)]
     [InlineData("Stretch", 0f)]

@@ -12,6 +12,7 @@ public sealed class FirstControllerTests
     public void A_first_launch_stays_on_the_notice_however_long_it_waits()
     {
         using var rig = new FirstSceneRig();
+        rig.SetPanels(consent: false, loading: true);
         rig.Frames(60 * 60 * 3);
 
         Assert.Equal("First", rig.Scene);
@@ -42,6 +43,7 @@ public sealed class FirstControllerTests
     public void A_stored_consent_other_than_zero_goes_straight_to_the_loading_screen(int stored)
     {
         using var rig = new FirstSceneRig(storedConsent: stored);
+        rig.SetPanels(consent: true, loading: false);
         rig.Frames(1);
         Assert.True(rig.LoadingPanel.ActiveSelf);
         Assert.False(rig.ConsentPanel.ActiveSelf);

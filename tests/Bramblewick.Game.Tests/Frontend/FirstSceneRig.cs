@@ -87,6 +87,13 @@ internal sealed class FirstSceneRig : IDisposable
 
     public List<string> Logged(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message).ToList();
 
+    /// <summary>Sets the panels as the scene left them, before the first frame, to see the controller set both.</summary>
+    public void SetPanels(bool consent, bool loading)
+    {
+        ConsentPanel.SetActive(consent);
+        LoadingPanel.SetActive(loading);
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -9,6 +9,7 @@ using Bramblewick.Engine.UI;
 using Bramblewick.Game.Ads;
 using Bramblewick.Game.Audio;
 using Bramblewick.Game.Frontend;
+using Bramblewick.Game.Tests.Ads;
 using Bramblewick.Game.Tests.Audio;
 
 namespace Bramblewick.Game.Tests.Frontend;
@@ -24,10 +25,13 @@ internal sealed class MenuScene : IDisposable
     public const double Step = 1.0 / 60.0;
 
     private readonly Log log = new();
+    private readonly AdsScene? ads;
 
-    public MenuScene(int? storedCoins = null)
+    /// <summary>A menu over its own ad manager, or over the started one of <paramref name="adsScene"/> (its application).</summary>
+    public MenuScene(int? storedCoins = null, AdsScene? adsScene = null)
     {
         SFXManager.Instance = null;
+        ads = adsScene;
         log.LineWritten += (level, message) =>
         {
             if (level == LogLevel.Warning)
@@ -41,7 +45,7 @@ internal sealed class MenuScene : IDisposable
             preferences.SetInt("TotalCoins", coins);
         }
         var device = new DeviceServices(log, new DeviceOptions { Offline = true, Launcher = Launch });
-        App = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device });
+        App = ads?.App ?? new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device });
         var backend = new RecordingAudioBackend();
         backend.Played = source => Clicks.Add(new Click(source.Clip?.Name, App.Device.QuitRequested, Opened.Count));
         App.Audio.UseBackend(backend);
@@ -93,7 +97,10 @@ internal sealed class MenuScene : IDisposable
 
     public void Dispose()
     {
-        App.Dispose();
+        if (ads is null)
+        {
+            App.Dispose();
+        }
         log.Dispose();
         SFXManager.Instance = null;
     }
@@ -106,9 +113,17 @@ internal sealed class MenuScene : IDisposable
 
     private void Build(Engine.Scenes.Scene scene)
     {
-        var persistent = scene.CreateObject("Ads");
-        Remote = persistent.AddComponent<RemoteConfigurationSetting>();
-        Ads = persistent.AddComponent<Ads_Manager>(a => a.remoteSetting = Remote);
+        if (ads is null)
+        {
+            var persistent = scene.CreateObject("Ads");
+            Remote = persistent.AddComponent<RemoteConfigurationSetting>();
+            Ads = persistent.AddComponent<Ads_Manager>(a => a.remoteSetting = Remote);
+        }
+        else
+        {
+            Remote = ads.Remote;
+            Ads = ads.Manager;
+        }
 
         var sound = scene.CreateObject("Sound");
         var music = sound.AddComponent<AudioSource>();

@@ -126,6 +126,23 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void Passes_cleared_during_the_warm_up_and_the_countdown_score_nothing()
+    {
+        using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f);
+        s.Frames(1);
+        // The intro holds the rope; spin it anyway during the warm-up and the countdown.
+        s.Rope.StartSpinning();
+        int skips = 0;
+        s.Rope.OnSuccessfulSkip += () => skips++;
+        s.RunUntil(() => s.Manager!.CurrentPhase == GamePhase.Countdown);
+        s.Rope.StartSpinning();
+        s.RunUntil(() => s.Manager!.CurrentPhase == GamePhase.Playing);
+        Assert.True(skips >= 2, $"{skips} passes before play");
+        Assert.Equal(0, s.Manager!.CurrentScore);
+        Assert.Equal("0", s.Score!.Text);
+    }
+
+    [Fact]
     public void A_press_during_play_is_only_a_jump()
     {
         using var s = Game(clears: true);

@@ -1,3 +1,4 @@
+using Bramblewick.Game.Character;
 using Bramblewick.Game.Loop;
 
 namespace Bramblewick.Game.Tests.Loop;
@@ -8,9 +9,11 @@ public class IntroSequenceTests
     private static int At(int tenthsOfSecond) => 1 + (tenthsOfSecond * 6);
 
     /// <summary>The first frame at which each distinct countdown text was on show.</summary>
-    private static Dictionary<string, int> Timeline(LoopScene s, int frames)
+    // Every frame at which each countdown text appears, in order: a second intro left running
+    // shows up as a second entry, not as a moved first one.
+    private static Dictionary<string, List<int>> Timeline(LoopScene s, int frames)
     {
-        var first = new Dictionary<string, int>();
+        var seen = new Dictionary<string, List<int>>();
         string last = "?";
         for (int i = 0; i < frames; i++)
         {
@@ -18,11 +21,16 @@ public class IntroSequenceTests
             string text = s.Countdown!.GameObject.ActiveSelf ? s.Countdown.Text : "";
             if (text != last)
             {
-                first[text == "" && first.ContainsKey("") ? "cleared" : text] = s.Frame;
+                string key = text == "" && seen.ContainsKey("") ? "cleared" : text;
+                if (!seen.TryGetValue(key, out var at))
+                {
+                    seen[key] = at = new List<int>();
+                }
+                at.Add(s.Frame);
                 last = text;
             }
         }
-        return first;
+        return seen;
     }
 
     [Fact]
@@ -30,11 +38,11 @@ public class IntroSequenceTests
     {
         using var s = new LoopScene();
         var timeline = Timeline(s, 500);
-        Assert.Equal(At(33), timeline["3"]);
-        Assert.Equal(At(43), timeline["2"]);
-        Assert.Equal(At(53), timeline["1"]);
-        Assert.Equal(At(63), timeline["GO!"]);
-        Assert.Equal(At(69), timeline["cleared"]);
+        Assert.Equal(At(33), timeline["3"][0]);
+        Assert.Equal(At(43), timeline["2"][0]);
+        Assert.Equal(At(53), timeline["1"][0]);
+        Assert.Equal(At(63), timeline["GO!"][0]);
+        Assert.Equal(At(69), timeline["cleared"][0]);
     }
 
     [Fact]
@@ -55,6 +63,27 @@ public class IntroSequenceTests
         Assert.True(s.RopeShown);
         Assert.False(s.Rope.IsSpinning);
         Assert.True(s.Player.IsGrounded);
+    }
+
+    [Theory]
+    // Frame 1 drops the hands for the stretch; the countdown (frame 199) fades them back at 5 a second.
+    [InlineData(true, 1, 0f)]
+    [InlineData(true, 198, 0f)]
+    [InlineData(true, 205, 0.5f)]
+    [InlineData(true, 215, 1f)]
+    [InlineData(false, 1, 1f)]
+    public void The_manager_finds_the_arm_rig_and_drives_its_weight(bool intro, int frames, float weight)
+    {
+        RopeArmRigController? arms = null;
+        using var s = new LoopScene(manager: m => m.playIntroSequence = intro, extra: scene =>
+        {
+            var holder = scene.CreateObject("Arms");
+            scene.CreateObject("ArmRig", holder.Transform).AddComponent<Engine.Rigging.Rig>(r => r.Weight = 0.3f);
+            arms = holder.AddComponent<RopeArmRigController>(a => a.syncWeightWithAnimation = false);
+        });
+        s.Frames(frames);
+        Assert.Same(arms, s.Manager!.rigController);
+        Assert.Equal(weight, arms!.CurrentWeight, 4);
     }
 
     [Fact]
@@ -86,8 +115,9 @@ public class IntroSequenceTests
         Assert.False(s.Countdown.GameObject.ActiveSelf);
         int restart = s.Frame;
         var timeline = Timeline(s, 450);
-        Assert.Equal(restart + 198, timeline["3"]);
-        Assert.Equal(restart + 378, timeline["GO!"]);
+        Assert.Equal([restart + 198], timeline["3"]);
+        Assert.Equal([restart + 378], timeline["GO!"]);
+        Assert.Equal([restart + 258], timeline["2"]);
     }
 
     [Fact]
@@ -144,7 +174,7 @@ public class IntroSequenceTests
             m.countdownSeconds = numbers;
         });
         var timeline = Timeline(s, 500);
-        Assert.Equal(At(goTenths), timeline["GO!"]);
+        Assert.Equal(At(goTenths), timeline["GO!"][0]);
         Assert.Equal(numbers > 0, timeline.ContainsKey("3"));
     }
 
@@ -155,7 +185,7 @@ public class IntroSequenceTests
         var timeline = Timeline(s, 1200);
         for (int n = 12; n >= 1; n--)
         {
-            Assert.Equal(At(33 + ((12 - n) * 10)), timeline[n.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            Assert.Equal(At(33 + ((12 - n) * 10)), timeline[n.ToString(System.Globalization.CultureInfo.InvariantCulture)][0]);
         }
     }
 

@@ -12,7 +12,6 @@ public class LoopSoundTests
     {
         AudioSource? playerSource = null;
         AudioSource? ropeSource = null;
-        AudioSource? managerSource = null;
         var s = new LoopScene(
             player: p =>
             {
@@ -36,11 +35,11 @@ public class LoopSoundTests
             },
             manager: m =>
             {
+                // Left unassigned: the manager takes the source on its own object.
                 if (withSources)
                 {
-                    managerSource = m.GameObject.AddComponent<AudioSource>();
+                    m.GameObject.AddComponent<AudioSource>();
                 }
-                m.audioSource = managerSource;
                 m.countdownTickSfx = Clip("tick");
                 m.countdownGoSfx = Clip("go");
                 m.playIntroSequence = intro;

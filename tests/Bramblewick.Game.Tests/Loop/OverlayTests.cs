@@ -68,9 +68,12 @@ public class OverlayTests
     }
 
     [Fact]
-    public void Trip_lines_show_after_a_trip()
+    public void Trip_lines_show_after_a_trip_and_not_during_play()
     {
         using var s = Overlay(m => m.playIntroSequence = false, r => r.requiredClearanceHeight = 100f);
+        s.Frames(1);
+        Assert.Equal(GamePhase.Playing, s.Manager!.CurrentPhase);
+        Assert.DoesNotContain(s.App.Gui.Labels, l => l.Text is "OUCH! TRIPPED!" or "WARMING UP...");
         s.RunUntil(() => s.Manager!.IsGameOver);
         s.Frames(1);
         var ouch = Find(s, "OUCH! TRIPPED!");

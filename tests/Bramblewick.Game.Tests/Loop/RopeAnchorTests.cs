@@ -22,20 +22,36 @@ public class RopeAnchorTests
     }
 
     [Theory]
-    [InlineData("LeftHand_IK_Target", true)]
-    [InlineData("L Target", true)]
-    [InlineData("l target", false)]
-    [InlineData("Grip", false)]
-    public void Handles_named_as_hand_IK_targets_are_replaced(string name, bool replaced)
+    [InlineData(false, "LeftHand_IK_Target", true)]
+    [InlineData(false, "L Target", true)]
+    [InlineData(false, "l target", false)]
+    [InlineData(false, "Grip", false)]
+    [InlineData(true, "RightHand_IK_Target", true)]
+    [InlineData(true, "R Target", true)]
+    [InlineData(true, "L Target", false)]
+    [InlineData(true, "Grip", false)]
+    public void Handles_named_as_hand_IK_targets_are_replaced_and_others_set_in_the_scene_are_kept(bool right, string name, bool replaced)
     {
         Transform? designed = null;
-        using var s = new LoopScene(withManager: false, extra: scene => { }, rope: r =>
+        using var s = new LoopScene(withManager: false, rope: r =>
         {
             designed = r.GameObject.Scene.CreateObject(name).Transform;
-            r.leftHandle = designed;
+            designed.Position = new Vector3(3f, 2f, 1f);
+            if (right)
+            {
+                r.rightHandle = designed;
+            }
+            else
+            {
+                r.leftHandle = designed;
+            }
         });
-        Assert.Equal(replaced, !ReferenceEquals(designed, s.Rope.leftHandle));
-        Assert.Equal(replaced ? "LeftHandleAnchor" : name, s.Rope.leftHandle!.GameObject.Name);
+        var handle = right ? s.Rope.rightHandle : s.Rope.leftHandle;
+        Assert.Equal(replaced, !ReferenceEquals(designed, handle));
+        string anchor = right ? "RightHandleAnchor" : "LeftHandleAnchor";
+        Assert.Equal(replaced ? anchor : name, handle!.GameObject.Name);
+        var position = right ? s.Rope.GetRightHandlePosition() : s.Rope.GetLeftHandlePosition();
+        Assert.Equal(replaced, position != new Vector3(3f, 2f, 1f));
     }
 
     [Fact]

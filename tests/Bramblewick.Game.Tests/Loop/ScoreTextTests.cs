@@ -74,12 +74,27 @@ public class ScoreTextTests
             s.Frames(1);
             scales.Add(s.Score.Transform.LocalScale.X);
         }
-        Assert.True(scales[0] > 1f);
-        Assert.Equal(1.25f, scales[4], 4);
-        Assert.True(scales[3] < 1.25f);
-        Assert.Equal(1f, scales[9], 4);
-        Assert.Equal(1f, scales[11]);
+        // Each half is 0.075 s, so a 1/60 s frame covers 2/9 of it; the last step of a half is clamped.
+        float[] expected = [1.0556f, 1.1111f, 1.1667f, 1.2222f, 1.25f, 1.1944f, 1.1389f, 1.0833f, 1.0278f, 1f, 1f, 1f];
+        Assert.Equal(expected, scales.Select(v => MathF.Round(v, 4)));
         Assert.Equal(Vector3.One, s.Best!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_point_while_the_go_punch_runs_punches_the_score_without_taking_the_go_punch_over()
+    {
+        // A fast start brings the first point inside the quarter second of the "GO!" punch.
+        using var s = new LoopScene(rope: r => r.requiredClearanceHeight = -1f, manager: m =>
+        {
+            m.overrideRopeSpeed = true;
+            m.initialSpeed = 2400f;
+        });
+        s.RunUntil(() => s.Countdown!.Text == "GO!");
+        s.RunUntil(() => s.Manager!.CurrentScore == 1, limit: 12);
+        Assert.NotEqual(Vector3.One, s.Countdown!.Transform.LocalScale);
+        s.Frames(30);
+        Assert.Equal(Vector3.One, s.Countdown.Transform.LocalScale);
+        Assert.Equal(Vector3.One, s.Score!.Transform.LocalScale);
     }
 
     [Fact]

@@ -24,10 +24,11 @@ public sealed class FirstSceneRunTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_ok_reaches_the_menu_seven_seconds_later_and_its_button_the_game()
+    public void A_click_on_ok_reaches_the_menu_seven_seconds_later_and_its_buttons_the_game()
     {
+        // The menu's Play opens its first card 3 s later, whose NextScene starts the game 2 s after.
         string script = Path.Combine(Folder("scripts"), "ok.txt");
-        File.WriteAllText(script, "30 click Okbutton\n470 click NextScene\n");
+        File.WriteAllText(script, "30 click Okbutton\n470 click Play\n660 click NextScene\n");
 
         // Offline, so that no full-screen ad covers the application and stops the clock meanwhile.
         string early = Folder("early");
@@ -37,7 +38,7 @@ public sealed class FirstSceneRunTests : IDisposable
         Assert.Equal(1, Ints(early)["ConsentAd"]);
 
         string data = Folder("through");
-        (code, output) = ProgramProcess.Run("--headless", "--offline", "--frames", "480", "--data-dir", data, "--script", script);
+        (code, output) = ProgramProcess.Run("--headless", "--offline", "--frames", "800", "--data-dir", data, "--script", script);
         Assert.True(code == 0, output);
         Assert.Equal(["First", "MainMenu", "Game"], ScenesLoaded(output));
 

@@ -9,24 +9,27 @@ public sealed class HeadlessGameRunTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bramblewick-run-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
-    public void Timed_presses_clear_passes_and_the_best_score_lands_in_preferences()
+    [Theory]
+    [InlineData(60, 19)]
+    [InlineData(30, 10)]
+    public void Timed_presses_clear_passes_and_the_best_score_lands_in_preferences(int fps, int pressLead)
     {
-        var judgements = PassTiming.JudgementFrames(passes: 5);
-        // Jump about 19 frames before each pass: the character is then near the top of its jump.
-        var presses = judgements.Select(f => f - 19).ToList();
-        int frames = judgements[^1] + 30;
+        var judgements = PassTiming.JudgementFrames(passes: 5, fps);
+        // Jump about a third of a second before each pass: the character is then near the top of its jump.
+        var presses = judgements.Select(f => f - pressLead).ToList();
+        int frames = judgements[^1] + (fps / 2);
 
         // Offline the ad SDKs register nothing, so no full-screen ad stops the game under the timed presses.
         var (exitCode, output) = ProgramProcess.Run(
-            "--headless", "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--headless", "--fps", fps.ToString(CultureInfo.InvariantCulture), "--scene", "Game",
+            "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataDir, "--press-at", string.Join(',', presses), "--offline");
 
         Assert.True(exitCode == 0, output);
         string prefs = Path.Combine(dataDir, "preferences.json");
         Assert.True(File.Exists(prefs), output);
         int best = ReadHighScore(File.ReadAllText(prefs));
-        Assert.InRange(best, 1, judgements.Count);
+        Assert.Equal(judgements.Count, best);
     }
 
     private static int ReadHighScore(string json)

@@ -2,23 +2,22 @@ namespace Bramblewick.Game.Tests.Program;
 
 /// <summary>
 /// When the game scene's rope reaches its bottom window, frame by frame, with every pass cleared:
-/// the intro's "GO!" comes in frame 379 (6.3 s after frame 1) and the rope spins from 90 degrees
-/// in the next frame, at 180 + 5 x score degrees per second, eased as the rope eases it.
+/// the intro's "GO!" comes 6.3 s after frame 1 (frame 379 at 60 frames a second) and the rope spins
+/// from 90 degrees in the next frame, at 180 + 5 x score degrees per second, eased as the rope eases it.
 /// </summary>
 internal static class PassTiming
 {
-    public const int FirstSpinFrame = 380;
-    private const float Dt = 1f / 60f;
-
-    public static List<int> JudgementFrames(int passes)
+    public static List<int> JudgementFrames(int passes, int fps = 60)
     {
+        float dt = 1f / fps;
+        int firstSpinFrame = 2 + (int)Math.Round(6.3 * fps);
         var frames = new List<int>();
         float angle = 90f;
         bool latched = false;
-        for (int frame = FirstSpinFrame; frames.Count < passes; frame++)
+        for (int frame = firstSpinFrame; frames.Count < passes; frame++)
         {
             float speed = 180f + (5f * frames.Count);
-            angle += Dt * Eased(angle, speed);
+            angle += dt * Eased(angle, speed);
             if (angle >= 360f)
             {
                 angle -= 360f;

@@ -209,6 +209,29 @@ public class RagdollControllerTests
     }
 
     [Fact]
+    public void A_second_trip_starts_from_rest_and_a_reset_restores_parts_on_inactive_objects_too()
+    {
+        using var s = new RagdollScene(Skeleton);
+        var spare = RagdollScene.Find(s.Character, "Spare");
+        var spareRest = spare.LocalPosition;
+        s.Ragdoll.EnableRagdoll();
+        s.Frames(20);
+        Assert.NotEqual(Vector3.Zero, Body(s, "Hips").Velocity);
+        spare.LocalPosition = new Vector3(5f, 5f, 5f);
+
+        s.Ragdoll.DisableRagdoll();
+        Assert.Equal(spareRest, spare.LocalPosition);
+
+        // Nothing of the first fall's speed is left for the next one.
+        s.Ragdoll.EnableRagdoll(Vector3.Zero);
+        foreach (var name in new[] { "Hips", "LeftUpperLeg", "LeftFoot" })
+        {
+            Assert.Equal(Vector3.Zero, Body(s, name).Velocity);
+            Assert.Equal(Vector3.Zero, Body(s, name).AngularVelocity);
+        }
+    }
+
+    [Fact]
     public void Calls_in_the_state_they_lead_to_change_nothing()
     {
         using var s = new RagdollScene(Skeleton);

@@ -78,6 +78,13 @@ public class ConsentTests
             Assert.True(overlay.CoversApplication);
 
             var doNot = panel.Buttons.Single(b => b.Label == ConsentDialogSession.DoNotConsentLabel);
+            var yes = panel.Buttons.Single(b => b.Label == ConsentDialogSession.ConsentLabel);
+            foreach (var b in panel.Buttons)
+            {
+                Assert.True(b.Bounds.X > panel.Bounds.X && b.Bounds.XMax < panel.Bounds.XMax && b.Bounds.Y > panel.Bounds.Center.Y && b.Bounds.YMax < panel.Bounds.YMax, b.Label);
+            }
+            Assert.True(doNot.Bounds.XMax < yes.Bounds.X);
+            Assert.Equal(doNot.Bounds.Width, yes.Bounds.Width);
             Assert.True(overlay.TryTakePress(doNot.Bounds.Center));
             Assert.False(overlay.CoversApplication);
             h.Frames(1);
@@ -118,13 +125,20 @@ public class ConsentTests
         using var h = new Harness(new ServiceSettings { FullScreenAutoCloseSeconds = 1 });
         Update(h, Eea);
         var form = Load(h, out _)!;
+        var other = Load(h, out _)!;
         var dismissals = new List<ConsentFormError?>();
         form.Show(dismissals.Add);
-        form.Show(dismissals.Add);
-        h.Frames(70);
+        other.Show(dismissals.Add);
+        h.Frames(58);
+        Assert.True(h.Platform.Overlay.CoversApplication);
+        Assert.Equal("Another consent form is showing.", Assert.Single(dismissals)?.Message);
+        h.Frames(2);
+        Assert.False(h.Platform.Overlay.CoversApplication);
         Assert.Equal(2, dismissals.Count);
-        Assert.NotNull(dismissals[0]);
         Assert.Null(dismissals[1]);
+        form.Show(dismissals.Add);
+        h.Frames(1);
+        Assert.Equal("This consent form has already been shown.", dismissals[2]?.Message);
         Assert.Equal(ConsentStatus.Obtained, h.Services.Consent.ConsentStatus);
         Assert.Contains("\"consent\"", File.ReadAllText(Path.Combine(h.DataFolder, ConsentStore.FileName)), StringComparison.Ordinal);
     }

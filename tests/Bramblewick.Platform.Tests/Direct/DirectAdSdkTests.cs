@@ -1,3 +1,4 @@
+using Bramblewick.Engine.Audio;
 using Bramblewick.Platform.Direct;
 using Bramblewick.Platform.Settings;
 using Bramblewick.Platform.Tests.Support;
@@ -117,9 +118,34 @@ public class DirectAdSdkTests
         ad.Show();
         Assert.False(ad.CanShowAd());
         Assert.True(h.Platform.Overlay.CoversApplication);
+        Assert.True(h.App.Audio.Paused);
         ad.Show();
         h.Frames(200);
         Assert.Equal(["opened", "impression", $"paid {TestDirectAdSdk.ImpressionMicros(DirectFormat.AppOpen)}", "failed The ad has already been shown.", "closed"], seen);
+    }
+
+    [Fact]
+    public void Offline_a_load_fails_with_a_network_error_and_a_show_over_another_ad_fails()
+    {
+        using var h = new Harness();
+        var results = new List<IDirectFullScreenAd?>();
+        h.Services.Direct.LoadInterstitial("i", new DirectAdRequest(), (ad, _) => results.Add(ad));
+        h.Frames(40);
+        h.Online = false;
+        DirectAdError? offline = null;
+        h.Services.Direct.LoadAppOpen("a", new DirectAdRequest(), (_, e) => offline = e);
+        h.Frames(40);
+        Assert.Equal("Network error.", offline?.Message);
+
+        h.Online = true;
+        h.Services.Mediation.LoadInterstitial("m");
+        h.Frames(40);
+        h.Services.Mediation.ShowInterstitial("m");
+        DirectAdError? busy = null;
+        results[0]!.FullScreenContentFailed += e => busy = e;
+        results[0]!.Show();
+        h.Frames(1);
+        Assert.Equal("Another ad is showing.", busy?.Message);
     }
 
     [Fact]

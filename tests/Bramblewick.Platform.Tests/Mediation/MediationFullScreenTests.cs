@@ -109,6 +109,32 @@ public class MediationFullScreenTests
         Assert.Equal(["rewarded loaded rw", "rewarded revenue rw", "rewarded reward rw 1", "rewarded hidden rw"], rec.Notices);
         Assert.Equal(shownAt + 180, rec.Frames[^1]);
         Assert.False(h.Platform.Overlay.CoversApplication);
+
+        rec.Notices.Clear();
+        sdk.LoadInterstitial("inter");
+        h.Frames(40);
+        sdk.ShowInterstitial("inter");
+        h.Frames(200);
+        Assert.Equal(["interstitial loaded inter", "interstitial revenue inter", "interstitial hidden inter"], rec.Notices);
+    }
+
+    [Fact]
+    public void In_a_window_an_ad_waits_for_its_close_button_and_a_rewarded_ad_watched_to_the_end_pays_once()
+    {
+        using var h = new Harness(headless: false);
+        var sdk = h.Services.Mediation;
+        var rec = new MediationRecorder(sdk, () => h.Frame);
+        sdk.LoadRewarded("rw");
+        h.Frames(40);
+        sdk.ShowRewarded("rw");
+        h.Frames(600);
+        Assert.True(h.Platform.Overlay.CoversApplication);
+        Assert.Single(rec.Notices, n => n == "rewarded reward rw 1");
+
+        var close = Assert.Single(h.Platform.Overlay.Panels()[^1].Buttons);
+        Assert.True(h.Platform.Overlay.TryTakePress(close.Bounds.Center));
+        h.Frames(1);
+        Assert.Equal(["rewarded loaded rw", "rewarded revenue rw", "rewarded reward rw 1", "rewarded hidden rw"], rec.Notices);
     }
 
     [Fact]

@@ -27,6 +27,20 @@ public class MediationViewTests
     }
 
     [Fact]
+    public void A_view_shown_before_it_has_loaded_pays_its_impression_when_it_loads()
+    {
+        using var h = new Harness();
+        var sdk = h.Services.Mediation;
+        var rec = new MediationRecorder(sdk, () => h.Frame);
+        sdk.CreateMRec("m", MediationAnchor.Centered);
+        sdk.ShowMRec("m");
+        h.Frames(1);
+        Assert.Empty(rec.Notices);
+        h.Frames(40);
+        Assert.Equal(["mrec loaded m", "mrec revenue m"], rec.Notices);
+    }
+
+    [Fact]
     public void Both_banners_share_the_banner_notices_and_a_click_on_one_is_taken_while_other_presses_pass()
     {
         using var h = new Harness();
@@ -44,6 +58,9 @@ public class MediationViewTests
         Assert.False(overlay.CoversApplication);
         h.Frames(1);
         Assert.Equal("banner clicked b2", rec.Notices[^1]);
+        Assert.True(overlay.TryTakePress(new Vector2(480, 10)));
+        h.Frames(1);
+        Assert.Equal("banner clicked b1", rec.Notices[^1]);
         Assert.Equal(2, rec.Notices.Count(n => n.StartsWith("banner loaded", StringComparison.Ordinal)));
     }
 
@@ -81,6 +98,18 @@ public class MediationViewTests
         sdk.SetBannerExtraParameter("b", "adaptive_banner", "false");
         sdk.SetBannerWidth("b", 468);
         Assert.Equal(468, h.Platform.Mediation.Banner("b")!.Bounds(screen).Width);
+        sdk.SetBannerWidth("b", 0);
+        Assert.Equal(320, h.Platform.Mediation.Banner("b")!.Bounds(screen).Width);
+        Assert.Equal(Bramblewick.Platform.Overlay.OverlayPanelKind.Banner, h.Platform.Mediation.Banner("b")!.Kind);
+
+        // A wide window scales by its height; the adaptive height follows the scaled screen.
+        screen.Width = 1920;
+        screen.Height = 1080;
+        sdk.SetBannerExtraParameter("b", "adaptive_banner", "true");
+        Assert.Equal(new Bramblewick.Engine.Mathematics.Rect(0, 918, 1920, 162), h.Platform.Mediation.Banner("b")!.Bounds(screen));
+        screen.Width = 1920;
+        screen.Height = 540;
+        Assert.Equal(new Bramblewick.Engine.Mathematics.Rect(0, 459, 1920, 81), h.Platform.Mediation.Banner("b")!.Bounds(screen));
     }
 
     [Fact]

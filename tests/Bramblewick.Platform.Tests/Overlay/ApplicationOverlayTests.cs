@@ -52,6 +52,11 @@ public class ApplicationOverlayTests
 
         h.Frames(60);
         var close = Assert.Single(h.Platform.Overlay.Panels()[1].Buttons);
+        Assert.Equal(44, close.Bounds.Width);
+        h.App.Screen.Width = 1920;
+        h.App.Screen.Height = 1080;
+        close = Assert.Single(h.Platform.Overlay.Panels()[1].Buttons);
+        Assert.Equal(new Bramblewick.Engine.Mathematics.Rect(1920 - 88 - 29.333334f, 29.333334f, 88, 88), close.Bounds);
         Assert.True(h.Platform.Overlay.TryTakePress(close.Bounds.Center));
         Assert.Single(h.Platform.Overlay.Panels());
     }

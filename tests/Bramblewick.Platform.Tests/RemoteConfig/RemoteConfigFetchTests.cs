@@ -49,6 +49,17 @@ public class RemoteConfigFetchTests
         Assert.True(h.Services.RemoteConfig.AppConfig.GetBool("adInitialization"));
     }
 
+    [Fact]
+    public void A_cache_that_cannot_be_written_is_warned_about_and_the_remote_values_still_answer()
+    {
+        using var h = new Harness();
+        File.WriteAllText(Source(h), Document);
+        Directory.CreateDirectory(Cache(h));
+        Assert.Equal(ConfigOrigin.Remote, Fetch(h));
+        Assert.True(h.Services.RemoteConfig.AppConfig.GetBool("adInitialization"));
+        Assert.Contains("cannot be cached", h.LogText, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("[1, 2, 3]")]
@@ -100,6 +111,26 @@ public class RemoteConfigFetchTests
             server.Reply(500, "oops");
             Assert.Equal(ConfigOrigin.Cached, Fetch(h));
             Assert.Contains("500", h.LogText, StringComparison.Ordinal);
+        }
+        finally
+        {
+            TempFolder.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_server_that_refuses_the_connection_counts_as_a_failed_fetch()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        string folder = TempFolder.Create();
+        try
+        {
+            using var h = new Harness(dataFolder: folder, remoteSource: $"http://127.0.0.1:{port}/config");
+            Assert.Equal(ConfigOrigin.Default, Fetch(h));
+            Assert.Contains("cannot be fetched", h.LogText, StringComparison.Ordinal);
         }
         finally
         {

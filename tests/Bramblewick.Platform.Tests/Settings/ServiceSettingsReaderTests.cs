@@ -19,8 +19,13 @@ public class ServiceSettingsReaderTests
     {
         var (result, warnings) = Parse("""
             {
+              // comments and trailing commas are allowed
               "device": { "memoryMb": 4096 },
-              "mediation": { "interstitial": { "fill": 0.0, "latencySeconds": 0.5, "error": "NoFill" }, "startSeconds": 1 },
+              "mediation": {
+                "interstitial": { "fill": 0.0, "latencySeconds": 0.5, "error": "NoFill" },
+                "rewarded": { "fill": 0.5, "error": "NetworkError", "latencySeconds": 0 },
+                "startSeconds": 1,
+              },
               "direct": {
                 "interstitial": { "fill": 1.0 },
                 "appOpen": { "error": "NetworkError" },
@@ -35,6 +40,7 @@ public class ServiceSettingsReaderTests
         var s = result.Settings!;
         Assert.Equal(4096, s.MemoryMegabytes);
         Assert.Equal(new AdFormatSettings { Fill = 0, LatencySeconds = 0.5, Error = "NoFill" }, s.For(MediationFormat.Interstitial));
+        Assert.Equal(new AdFormatSettings { Fill = 0.5, LatencySeconds = 0, Error = "NetworkError" }, s.For(MediationFormat.Rewarded));
         Assert.Equal(1.0, s.MediationStartSeconds);
         Assert.Equal(1.0, s.For(MediationFormat.Banner).Fill);
         Assert.Equal(0.0, s.For(DirectFormat.AppOpen).Fill);
@@ -51,6 +57,10 @@ public class ServiceSettingsReaderTests
     [InlineData("""{"device": {"memoryMb": 0}}""", "device.memoryMb")]
     [InlineData("""{"device": {"memoryMb": "big"}}""", "device.memoryMb")]
     [InlineData("""{"device": 5}""", "device")]
+    [InlineData("""{"device": {"memory": 5}}""", "device.memory")]
+    [InlineData("""{"mediation": {"banner": 1}}""", "mediation.banner")]
+    [InlineData("""{"mediation": {"banner": {"size": 1}}}""", "mediation.banner.size")]
+    [InlineData("""{"direct": {"adapters": {}}}""", "direct.adapters")]
     [InlineData("""{"mediation": {"banner": {"fill": 1.5}}}""", "mediation.banner.fill")]
     [InlineData("""{"mediation": {"banner": {"latencySeconds": -1}}}""", "mediation.banner.latencySeconds")]
     [InlineData("""{"mediation": {"rewarded": {"error": "Oops"}}}""", "mediation.rewarded.error")]
@@ -59,6 +69,9 @@ public class ServiceSettingsReaderTests
     [InlineData("""{"direct": {"adapters": [{"state": "ready"}]}}""", "direct.adapters")]
     [InlineData("""{"direct": {"adapters": [{"name": "a", "state": "maybe"}]}}""", "direct.adapters")]
     [InlineData("""{"consent": {"geography": "Mars"}}""", "consent.geography")]
+    [InlineData("""{"consent": {"geography": 5}}""", "consent.geography")]
+    [InlineData("""{"consent": {"status": false}}""", "consent.status")]
+    [InlineData("""{"direct": {"adapters": [{"name": "a", "state": 1}]}}""", "direct.adapters")]
     [InlineData("""{"consent": {"status": "yes"}}""", "consent.status")]
     [InlineData("""{"onlineServices": {"failStart": "yes"}}""", "onlineServices.failStart")]
     [InlineData("""{"fullScreenAutoCloseSeconds": "soon"}""", "fullScreenAutoCloseSeconds")]
@@ -78,6 +91,17 @@ public class ServiceSettingsReaderTests
         Assert.Equal(d.DirectAdapters, s.DirectAdapters);
         Assert.Equal((d.ConsentGeography, d.ConsentStatus, d.OnlineServicesFailStart, d.FullScreenAutoCloseSeconds),
             (s.ConsentGeography, s.ConsentStatus, s.OnlineServicesFailStart, s.FullScreenAutoCloseSeconds));
+    }
+
+    [Theory]
+    [InlineData("notEEA", "notRequired", ConsentDebugGeography.NotEEA, ConsentStatus.NotRequired)]
+    [InlineData("disabled", "unknown", ConsentDebugGeography.Disabled, ConsentStatus.Unknown)]
+    [InlineData("EEA", "obtained", ConsentDebugGeography.EEA, ConsentStatus.Obtained)]
+    public void Every_consent_geography_and_status_name_is_read(string geography, string status, ConsentDebugGeography g, ConsentStatus st)
+    {
+        var (result, warnings) = Parse($$$"""{"consent": {"geography": "{{{geography}}}", "status": "{{{status}}}"}, "onlineServices": {"failStart": false, "latencySeconds": 2}}""");
+        Assert.Empty(warnings);
+        Assert.Equal((g, st, 2.0, false), (result.Settings!.ConsentGeography, result.Settings.ConsentStatus, result.Settings.OnlineServicesLatencySeconds, result.Settings.OnlineServicesFailStart));
     }
 
     [Theory]

@@ -20,7 +20,7 @@ internal static class ConsentNoticeBuilder
     {
         var panel = UiKit.Panel(scene, canvas, "Consent Notice");
         var card = UiKit.Card(scene, panel.Transform, "Notice Card", UiBox.Center(800f, 420f, 0f, 60f));
-        UiKit.Title(scene, card.Transform, "Heading", "Before you skip in", UiBox.Top(720f, 60f, 30f), fontSize: 44f, color: UiPalette.Navy) .Outline = false;
+        UiKit.Heading(scene, card.Transform, "Heading", "Before you skip in", UiBox.Top(720f, 60f, 30f));
         UiKit.Paragraph(scene, card.Transform, "Text", Lines, UiBox.Top(740f, 40f, 112f), lineHeight: 40f, fontSize: 27f);
 
         UiKit.Button(scene, card.Transform, "Okbutton", "OK, let's play", UiBox.Bottom(300f, 76f, 44f, 170f), controller, nameof(AdsConsentFirstController.Okbutton), style: UiButtonStyle.Go);

@@ -23,7 +23,7 @@ internal static class LoadingScreenBuilder
     {
         var panel = UiKit.Panel(scene, canvas, "Loading Screen");
         var card = UiKit.Card(scene, panel.Transform, "Loading Card", UiBox.Center(680f, 250f, 0f, 30f));
-        UiKit.Title(scene, card.Transform, "Caption", "Getting the rope ready", UiBox.Top(640f, 56f, 34f), fontSize: 40f, color: UiPalette.Navy).Outline = false;
+        UiKit.Heading(scene, card.Transform, "Caption", "Getting the rope ready", UiBox.Top(640f, 56f, 34f), fontSize: 40f);
 
         var track = UiKit.Shape(scene, card.Transform, "Track", UiBox.Center(TrackWidth, TrackHeight, 0f, 16f), UiPalette.CreamDeep);
         var fill = UiKit.Shape(scene, track.Transform, "Fill", new UiBox(new(0f, 0.5f), new(0f, 0.5f), default, new(TrackHeight, TrackHeight)), UiPalette.Sun);

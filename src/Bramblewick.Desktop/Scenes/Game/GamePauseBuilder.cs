@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewick.Desktop.Scenes.Ui;
 using Bramblewick.Engine.Core;
+using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Engine.UI;
 using Bramblewick.Game.Ads;
@@ -29,8 +30,13 @@ internal static class GamePauseBuilder
         // Created in drawing order: the pause button under the panel's scrim.
         var pause = UiKit.Button(scene, root, "PauseGame", "II", new UiBox(Vector2.Zero, Vector2.Zero, new Vector2(28f, 24f), new Vector2(88f, 80f)), timer, nameof(Ad60Sec.PauseGame), style: UiButtonStyle.Secondary, fontSize: 38f);
         var panel = UiKit.Panel(scene, root, "Pause Panel", UiPalette.Scrim);
+        // Nor does a space press: the panel holds the game until Resume.
+        panel.AddComponent<ModalPanel>();
+        // The scrim takes every press that misses the card's buttons: no jump or restart waits under it.
+        var scrim = panel.Transform.GetChild(0).GameObject;
+        scrim.AddComponent<UIButton>(b => b.Size = scrim.GetComponent<UIImage>()!.Size);
         timer.pausePanel = panel;
-        var card = UiKit.Card(scene, panel.Transform, "Pause Card", UiBox.Center(520f, 480f));
+        var card = UiKit.Card(scene, panel.Transform, "Pause Card", UiBox.Center(520f, 480f, 290f));
         UiKit.Title(scene, card.Transform, "Title", "Paused", UiBox.Top(480f, 90f, 26f), 64f, UiPalette.Ink);
         var resume = UiKit.Button(scene, card.Transform, "ResumeGame", "Resume", UiBox.Top(380f, 84f, 140f), timer, nameof(Ad60Sec.ResumeGame), style: UiButtonStyle.Go);
         UiKit.Button(scene, card.Transform, "RestartGame", "Restart", UiBox.Top(380f, 84f, 248f), timer, nameof(Ad60Sec.RestartGame));
@@ -61,7 +67,7 @@ internal static class GamePauseBuilder
     {
         var shown = UiKit.Panel(scene, root, "Game Over");
         var card = UiKit.Card(scene, shown.Transform, "Game Over Card", UiBox.Top(420f, 96f, 150f), UiPalette.Coral, 0.4f);
-        UiKit.Text(scene, card.Transform, "Label", "Game over", UiBox.Center(420f, 96f), 52f, bold: true, Bramblewick.Engine.Mathematics.Color.White, outline: false);
+        UiKit.Text(scene, card.Transform, "Label", "Game over", UiBox.Center(420f, 96f), 52f, bold: true, Color.White, outline: false);
         shown.AddComponent<Show_Max_InterstialAd>();
         shown.SetActive(false);
         scene.CreateObject("Game Over Watch").AddComponent<GameOverCard>(w =>

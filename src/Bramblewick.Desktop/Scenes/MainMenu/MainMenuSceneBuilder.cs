@@ -1,11 +1,12 @@
 using System.Numerics;
 using Bramblewick.Desktop.Content.Backgrounds;
+using Bramblewick.Desktop.Scenes.Ui;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Scenes;
 using Bramblewick.Engine.UI;
+using Bramblewick.Game.Ads;
 using Bramblewick.Game.Frontend;
-using static Bramblewick.Desktop.Scenes.MainMenu.MenuWidgets;
 using Menu = Bramblewick.Game.Frontend.MainMenu;
 
 namespace Bramblewick.Desktop.Scenes.MainMenu;
@@ -14,6 +15,7 @@ namespace Bramblewick.Desktop.Scenes.MainMenu;
 /// The scene "MainMenu": the meadow background cycling through the times of day, the main panel
 /// with the title, coins and buttons, ten cards on the way to the game, the exit dialog and the
 /// loading overlay, drawn in that order. Buttons are named by the string they pass to the menu.
+/// The sound manager, the ad manager and the remote configuration come from the first scene.
 /// </summary>
 internal static partial class MainMenuSceneBuilder
 {
@@ -25,10 +27,7 @@ internal static partial class MainMenuSceneBuilder
     {
         var menuObject = scene.CreateObject("Main Menu");
         var menu = menuObject.AddComponent<Menu>();
-
-        var canvasObject = scene.CreateObject("Menu Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var root = canvasObject.Transform;
+        var root = UiKit.Canvas(scene, "Menu Canvas");
 
         var background = scene.CreateObject("Background", root);
         var image = background.AddComponent<UIImage>(i =>
@@ -66,6 +65,11 @@ internal static partial class MainMenuSceneBuilder
         menu.panel_10 = cards[9];
         menu.loadingPanel = loading;
 
+        // Ads tied to what is on screen: the banners with the first card (from its second showing
+        // on), the medium rectangle while the exit dialog is open.
+        cards[0].AddComponent<ShowBannerAd>();
+        exit.AddComponent<ShowMediumRectangle>();
+
         menuObject.AddComponent<MenuEscape>(e =>
         {
             e.Menu = menu;
@@ -76,23 +80,34 @@ internal static partial class MainMenuSceneBuilder
 
     private static GameObject BuildExitDialog(Scene scene, Transform root, Menu menu)
     {
-        var dialog = Group(scene, root, "Exit Dialog", active: false);
-        Blocker(scene, scene.CreateObject("Shade", dialog.Transform), Shade);
-        var box = Box(scene, dialog.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 320f), Paper, 0.18f).Transform;
-        Label(scene, box, "Question", "Leave Bramblewick?", 44f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 60f), bold: true);
-        Label(scene, box, "Note", "Your best score stays saved.", 26f, Ink with { A = 0.75f }, new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(560f, 40f));
-        Button(scene, box, menu, "Exit_No", "Stay", new Vector2(0.5f, 1f), new Vector2(-130f, -72f), new Vector2(220f, 76f), Go);
-        Button(scene, box, menu, "Exit_Yes", "Quit", new Vector2(0.5f, 1f), new Vector2(130f, -72f), new Vector2(220f, 76f), Stop);
+        var dialog = BlockingPanel(scene, root, "Exit Dialog", UiPalette.Scrim);
+        // Right of centre: the medium rectangle this dialog brings sits at the bottom left and must leave its buttons clear.
+        var box = UiKit.Card(scene, dialog.Transform, "Box", UiBox.Center(620f, 330f, 130f)).Transform;
+        UiKit.Text(scene, box, "Question", "Leave Bramblewick?", UiBox.Top(580f, 60f, 50f), 46f, bold: true, UiPalette.Ink, outline: false);
+        UiKit.Body(scene, box, "Note", "Your best score stays saved.", UiBox.Top(580f, 40f, 120f), 28f);
+        UiKit.Button(scene, box, "Exit_No", "Stay", UiBox.Bottom(230f, 80f, 44f, -135f), menu, nameof(Menu.BtnPressed), "Exit_No", UiButtonStyle.Go, 34f);
+        UiKit.Button(scene, box, "Exit_Yes", "Quit", UiBox.Bottom(230f, 80f, 44f, 135f), menu, nameof(Menu.BtnPressed), "Exit_Yes", UiButtonStyle.Warm, 34f);
+        dialog.SetActive(false);
         return dialog;
     }
 
     private static GameObject BuildLoading(Scene scene, Transform root)
     {
-        var loading = Group(scene, root, "Loading", active: false);
-        Blocker(scene, scene.CreateObject("Shade", loading.Transform), Shade with { A = 0.55f });
-        var pill = Box(scene, loading.Transform, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 96f), Ink with { A = 0.9f }, 1f).Transform;
-        var label = Label(scene, pill, "Label", "Loading", 40f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(340f, 96f), bold: true);
+        var loading = BlockingPanel(scene, root, "Loading", UiPalette.Scrim);
+        var pill = UiKit.Shape(scene, loading.Transform, "Pill", UiBox.Center(360f, 100f), UiPalette.Navy.WithAlpha(0.85f)).Transform;
+        var label = UiKit.Text(scene, pill, "Label", "Loading", UiBox.Center(360f, 100f), 42f, bold: true, Color.White, outline: false);
         loading.AddComponent<LoadingDots>(d => d.Label = label);
+        loading.SetActive(false);
         return loading;
+    }
+
+    // A full-screen panel whose shade takes every press aimed at what lies under it.
+    private static GameObject BlockingPanel(Scene scene, Transform root, string name, Color shade)
+    {
+        var panel = UiKit.Panel(scene, root, name, shade);
+        var scrim = panel.Transform.GetChild(0).GameObject;
+        var cover = scrim.GetComponent<UIImage>()!;
+        scrim.AddComponent<UIButton>(b => b.Size = cover.Size);
+        return panel;
     }
 }

@@ -7,7 +7,8 @@ namespace Bramblewick.Desktop.Scenes.Ui;
 /// <summary>
 /// Gives a kit button its hover and pressed looks: a lighter face under the pointer, and for a
 /// moment after a press the face sinks onto its ledge in a deeper colour. Counts unscaled time, so
-/// buttons still answer while the game is paused.
+/// buttons still answer while the game is paused. The press is read from the button itself, since
+/// the engine takes a press a button handles out of the frame's input.
 /// </summary>
 internal sealed class ButtonLook : Component
 {
@@ -32,13 +33,9 @@ internal sealed class ButtonLook : Component
         {
             return;
         }
-        var rect = Button.ScreenRect(Screen);
+        pressedFor = Button.LastPressFrame == Time.FrameCount ? PressSeconds : MathF.Max(0f, pressedFor - Time.UnscaledDeltaTime);
         var mouse = Input.Mouse;
-        var touch = Input.Touchscreen;
-        bool pressedHere = (mouse is { PrimaryPressedThisFrame: true } && rect.Contains(mouse.PressPosition))
-            || (touch is { PrimaryPressedThisFrame: true } && rect.Contains(touch.PressPosition));
-        pressedFor = pressedHere && Button.Interactable ? PressSeconds : MathF.Max(0f, pressedFor - Time.UnscaledDeltaTime);
-        bool hover = mouse is not null && rect.Contains(mouse.Position);
+        bool hover = mouse is not null && Button.ScreenRect(Screen).Contains(mouse.Position);
 
         Face.Color = !Button.Interactable ? Style.Face.WithAlpha(0.55f)
             : IsPressedLook ? Style.Pressed

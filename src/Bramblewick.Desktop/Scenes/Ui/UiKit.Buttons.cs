@@ -21,7 +21,6 @@ internal static partial class UiKit
         style ??= UiButtonStyle.Primary;
         var obj = scene.CreateObject(name, parent);
         var button = box.ApplyTo(obj.AddComponent<UIButton>());
-        button.OnClick.Add(new ButtonAction(target, method, argument));
 
         var fill = UiBox.Center(box.Size.X, box.Size.Y);
         var shadow = Shape(scene, obj.Transform, "Shadow", fill.Moved(0f, 6f), UiPalette.Shadow, 0.6f);
@@ -36,6 +35,7 @@ internal static partial class UiKit
             l.Style = style;
             l.Lift = ButtonLift;
         });
+        button.OnClick.Add(new ButtonAction(target, method, argument));
         return button;
     }
 }

@@ -75,6 +75,12 @@ internal static partial class UiKit
         return Text(scene, parent, name, text, box, fontSize, bold: true, color ?? Color.White, outline: true);
     }
 
+    /// <summary>A card's heading: bold dark ink without outline.</summary>
+    public static UIText Heading(Scene scene, Transform parent, string name, string text, UiBox box, float fontSize = 44f, Color? color = null)
+    {
+        return Text(scene, parent, name, text, box, fontSize, bold: true, color ?? UiPalette.Navy, outline: false);
+    }
+
     /// <summary>Plain reading text without outline, dark ink for a cream card by default.</summary>
     public static UIText Body(Scene scene, Transform parent, string name, string text, UiBox box, float fontSize = 28f, Color? color = null, TextAlignment alignment = TextAlignment.Center)
     {
