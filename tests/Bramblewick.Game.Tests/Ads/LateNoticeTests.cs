@@ -31,6 +31,7 @@ public sealed class LateNoticeTests
     public static TheoryData<string, string> ManagerNotices => new()
     {
         { "online services start", "Online services initialized successfully." },
+        { "online services failure", "Online services failed to initialize: Offline" },
         { "fetch completion", "Using remote configuration values." },
         { "mediation start", "InitSuccess" },
         { "mediation load result", "Interstitial loaded" },
@@ -71,6 +72,10 @@ public sealed class LateNoticeTests
                 s.Frames(1);
                 // The task itself finishes on the worker; the start-up resumes through the queue.
                 return () => OnWorker(s.Platform.OnlineServices.FinishStart);
+            case "online services failure":
+                s.Platform.OnlineServices.HoldStart = true;
+                s.Frames(1);
+                return () => OnWorker(() => s.Platform.OnlineServices.FailStart("Offline"));
             case "fetch completion":
                 s.Frames(1);
                 return () => PostFromWorker(app, () => s.Platform.RemoteConfig.CompleteFetch());
@@ -123,7 +128,7 @@ public sealed class LateNoticeTests
         s.Frames(1);
         s.Direct.CompleteInitialize((AdsScene.OwnAdapter, DirectAdapterState.Ready, "Ready"));
 
-        Assert.Equal((1, 1), (s.Mediation.StartedSubscribers, s.Platform.RemoteConfig.FetchSubscribers));
+        Assert.Equal((1, 1, 1), (s.Platform.OnlineServices.Starts, s.Mediation.StartedSubscribers, s.Platform.RemoteConfig.FetchSubscribers));
         Assert.Equal(1, s.Lines.Count(l => l == "InitSuccess"));
         Assert.Equal(1, s.Lines.Count(l => l == "Using remote configuration values."));
         Assert.Equal(1, s.Lines.Count(l => l == "ZQ >> Admob:Initialized"));
