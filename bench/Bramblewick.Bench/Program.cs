@@ -10,7 +10,8 @@ namespace Bramblewick.Bench;
 /// Prints the benchmark figures, one "name: value" line each: the headless frame cost of the game
 /// scene against an empty scene, its allocations, and (in a window, under xvfb-run when there is
 /// no display) the window frame time and start-up time against bare raylib programs.
-/// Options: --headless (headless figures only), --window (window figures only),
+/// Options: --headless (headless figures only), --window (window figures only), --startup (the
+/// start-up figure alone; needs a display),
 /// --allocations (list the frames of steady play that allocate), --startup-phases (time the
 /// game's start-up step by step; needs a display). BENCH_DEBUG and BENCH_SHOTS add diagnostics
 /// to the window figures (see <see cref="WindowFrameBench"/>).
@@ -39,6 +40,9 @@ internal static class Program
                 return 0;
             case "--window":
                 return WindowFigures();
+            case "--startup":
+                StartupFigure();
+                return 0;
             case "--headless":
                 HeadlessFigures();
                 return 0;
@@ -57,7 +61,7 @@ internal static class Program
                 }
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown option '{mode}'. Options: --headless, --window, --allocations.");
+                Console.Error.WriteLine($"Unknown option '{mode}'. Options: --headless, --window, --startup, --allocations.");
                 return 2;
         }
     }
@@ -84,9 +88,14 @@ internal static class Program
         Figures.Print("window_frame_vs_plain", window.GameMilliseconds / window.PlainMilliseconds);
         Figures.Print("window_frame_ms_p50", window.GameMilliseconds);
         Figures.Print("window_frame_ms_p95", window.GameP95Milliseconds);
+        StartupFigure();
+        return 0;
+    }
+
+    private static void StartupFigure()
+    {
         var startup = StartupBench.Run(StartupTurns);
         Figures.Note($"start-up ({(startup.ToFirstFrame ? "to the first frame" : "to the window closed after one frame")}): game {startup.GameMilliseconds:0} ms, bare window {startup.BareMilliseconds:0} ms (medians of {StartupTurns})");
         Figures.Print("startup_ratio", startup.GameMilliseconds / startup.BareMilliseconds);
-        return 0;
     }
 }

@@ -4,9 +4,9 @@ using Bramblewick.Bench.Support;
 namespace Bramblewick.Bench.Startup;
 
 /// <summary>
-/// Launch to first presented frame: the real program on a default launch (its first scene, with
-/// the consent notice already answered in a fresh data folder) for one frame, against the bare
-/// raylib window, both started the same way (the dotnet host and a dll), in
+/// Launch to first presented frame: the real program as published (precompiled) on a default
+/// launch (its first scene, with the consent notice already answered in a fresh data folder) for
+/// one frame, against the bare raylib window, both started the same way (the dotnet host and a dll), in
 /// turns, timed from process start to a line the program prints. The game prints no line right
 /// after its first frame, so unless it does (a line with "First frame"), both are timed to the
 /// line after the window has closed again (the game's "ends after 1 frames").
@@ -27,7 +27,7 @@ internal static class StartupBench
         try
         {
             File.WriteAllText(Path.Combine(data, "preferences.json"), ConsentGiven);
-            string[] game = [Path.Combine(folder, "Bramblewick.dll"), "--frames", "1", "--data-dir", data];
+            string[] game = [GameProgram(folder), "--frames", "1", "--data-dir", data];
             string[] bare = [Path.Combine(folder, "Bramblewick.Bench.dll"), "--bare-startup"];
             // One of each first, so that both start from warm file caches.
             bool toFirst = Time(game, GameFirstFrame, GameEnded).Marker == GameFirstFrame;
@@ -93,6 +93,18 @@ internal static class StartupBench
             Figures.Note($"no start-up marker from {string.Join(' ', args)} (exit {process.ExitCode})");
         }
         return (found, which);
+    }
+
+    /// <summary>The published game beside the bench (see the project file), else the built one.</summary>
+    private static string GameProgram(string folder)
+    {
+        string published = Path.Combine(folder, "game", "Bramblewick.dll");
+        if (File.Exists(published))
+        {
+            return published;
+        }
+        Figures.Note("no published game beside the bench: timing the built one");
+        return Path.Combine(folder, "Bramblewick.dll");
     }
 
     /// <summary>The dotnet host this process runs on, or the one on the path.</summary>

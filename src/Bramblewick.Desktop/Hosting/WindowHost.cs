@@ -40,6 +40,7 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         app.Screen.Width = StartWidth;
         app.Screen.Height = StartHeight;
         var firstScene = Task.Run(() => app.Scenes.LoadImmediately(settings.StartScene));
+        FontPreload.Start(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         try
         {
             Directory.SetCurrentDirectory(settings.DataFolder);

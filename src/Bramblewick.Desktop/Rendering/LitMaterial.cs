@@ -21,7 +21,7 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     public LitMaterial()
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, DepthCompare.Available ? ShaderSources.LitFragmentComparing : ShaderSources.LitFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");

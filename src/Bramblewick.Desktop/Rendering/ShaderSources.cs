@@ -62,8 +62,15 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        #ifdef COMPARING_MAPS
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
+        #define Map sampler2DShadow
+        #else
         uniform sampler2D shadowMap;
         uniform sampler2D movingShadowMap;
+        #define Map sampler2D
+        #endif
         // Per map: texel size, depth bias, normal offset.
         uniform vec3 shadowParams;
         uniform vec3 movingShadowParams;
@@ -72,9 +79,12 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         // Four compares around p, blended by where p falls between texel centres: a smooth
-        // one-texel edge from four fetches.
-        float bilinearLit(sampler2D map, vec2 p, float z, float texel)
+        // one-texel edge from four fetches, or from one where the maps compare in the sampler.
+        float bilinearLit(Map map, vec2 p, float z, float texel)
         {
+        #ifdef COMPARING_MAPS
+            return texture(map, vec3(p, z));
+        #else
             vec2 t = p / texel - 0.5;
             vec2 f = fract(t);
             vec2 c = (floor(t) + 0.5) * texel;
@@ -83,6 +93,7 @@ internal static class ShaderSources
             float d = z > texture(map, c + vec2(0.0, texel)).r ? 0.0 : 1.0;
             float e = z > texture(map, c + vec2(texel, texel)).r ? 0.0 : 1.0;
             return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+        #endif
         }
 
         bool outside(vec3 p)
@@ -126,6 +137,9 @@ internal static class ShaderSources
             finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
         }
         """;
+
+    /// <summary>The lit fragment shader for maps made comparing by <see cref="DepthCompare"/>.</summary>
+    public static readonly string LitFragmentComparing = LitFragment.Replace("#version 330", "#version 330\n#define COMPARING_MAPS", StringComparison.Ordinal);
 
     public const string DepthVertex =
         """

@@ -20,7 +20,6 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly bool[] loaded = new bool[4];
     private readonly string fontFolder;
     private readonly Action<string> warn;
-    private int[]? codepoints;
 
     public TextPainter(string fontFolder, Action<string> warn)
     {
@@ -85,18 +84,30 @@ internal sealed unsafe class TextPainter : IDisposable
         if (!loaded[slot])
         {
             loaded[slot] = true;
-            codepoints ??= Codepoints();
-            string file = Path.Combine(fontFolder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-            Load(slot, file, slot % 2 == 0 ? SmallBase : LargeBase, codepoints, warn);
+            var (file, baseSize) = Face(fontFolder, slot);
+            Load(slot, file, baseSize, warn);
         }
         return fonts[slot];
     }
 
-    private void Load(int slot, string path, int baseSize, int[] codepoints, Action<string> warn)
+    // Slots: regular small, regular large, bold small, bold large.
+    private static (string File, int Size) Face(string folder, int slot) =>
+        (Path.Combine(folder, slot >= 2 ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf"), slot % 2 == 0 ? SmallBase : LargeBase);
+
+    /// <summary>Every font file and base size text is drawn in, for <see cref="FontPreload"/>.</summary>
+    public static IEnumerable<(string File, int Size)> Faces(string folder)
     {
-        if (File.Exists(path))
+        for (int slot = 0; slot < 4; slot++)
         {
-            var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+            yield return Face(folder, slot);
+        }
+    }
+
+    private void Load(int slot, string path, int baseSize, Action<string> warn)
+    {
+        if (File.Exists(path) && (FontPreload.Take(path, baseSize) ?? FontAtlas.Rasterise(path, baseSize, Codepoints)) is { } atlas)
+        {
+            var font = atlas.Upload();
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -104,12 +115,16 @@ internal sealed unsafe class TextPainter : IDisposable
                 owned[slot] = true;
                 return;
             }
+            Raylib.UnloadFont(font);
         }
         warn($"Font '{path}' could not be loaded; using the built-in font.");
         fonts[slot] = Raylib.GetFontDefault();
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters the fonts carry.</summary>
+    public static readonly int[] Codepoints = MakeCodepoints();
+
+    private static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)

@@ -40,6 +40,18 @@ public class WindowRunTests
     }
 
     [Fact]
+    public void The_game_scene_draws_in_a_window_with_every_shader_compiled()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.Start(["--scene", "Game", "--frames", "5", "--offline", "--data-dir", data.Path], needsDisplay: true);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        // raylib reports a shader that failed to compile or link, and falls back to flat shading.
+        Assert.DoesNotContain("SHADER:", run.Stdout + run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_headless_run_ends_normally_and_writes_the_log()
     {
         using var data = new TempFolder();
