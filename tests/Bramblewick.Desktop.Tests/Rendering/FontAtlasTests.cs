@@ -15,6 +15,29 @@ public class FontAtlasTests
         }
     }
 
+    [Fact]
+    public void The_preloaded_faces_are_both_fonts_at_both_sizes()
+    {
+        var faces = TextPainter.Faces("f").ToList();
+
+        Assert.Equal(4, faces.Distinct().Count());
+        Assert.Equal(2, faces.Select(f => f.File).Distinct().Count());
+        Assert.Equal(2, faces.Select(f => f.Size).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(' ', true)]
+    [InlineData('~', true)]
+    [InlineData('\u00e9', true)]
+    [InlineData('\u00ff', true)]
+    [InlineData('\u2026', true)]
+    [InlineData('\n', false)]
+    [InlineData('\u007f', false)]
+    public void The_fonts_carry_printable_latin_text_and_no_control_characters(char c, bool carried)
+    {
+        Assert.Equal(carried, TextPainter.Codepoints.Contains(c));
+    }
+
     [Theory]
     [InlineData("not a font at all")]
     [InlineData("")]
