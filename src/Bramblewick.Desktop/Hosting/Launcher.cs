@@ -74,6 +74,14 @@ internal static class Launcher
             stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
             return BadArguments;
         }
+        // The services file is an argument too: read before the data folder, its warnings logged once the log exists.
+        var settingsWarnings = new List<string>();
+        var services = PlatformSetup.ReadSettings(options.ServicesFile, settingsWarnings.Add);
+        if (!services.IsSuccess)
+        {
+            stderr.WriteLine(services.Error);
+            return BadArguments;
+        }
 
         string dataFolder;
         try
@@ -101,11 +109,9 @@ internal static class Launcher
             log.Warning($"The data folder '{dataFolder}' cannot be locked ({lockProblem}); running without saving preferences.");
         }
         using var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log, readOnly: folderLock is null);
-        var services = PlatformSetup.ReadSettings(options.ServicesFile, log);
-        if (!services.IsSuccess)
+        foreach (string warning in settingsWarnings)
         {
-            stderr.WriteLine(services.Error);
-            return BadArguments;
+            log.Warning(warning);
         }
         var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = services.Settings.MemoryMegabytes });
         // Headless runs read a wall clock that the host moves one step a frame: the same command, the same run.

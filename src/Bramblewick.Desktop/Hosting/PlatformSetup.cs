@@ -1,5 +1,4 @@
 using Bramblewick.Engine;
-using Bramblewick.Engine.Logging;
 using Bramblewick.Platform;
 using Bramblewick.Platform.RemoteConfig;
 using Bramblewick.Platform.Settings;
@@ -13,8 +12,8 @@ internal static class PlatformSetup
     public static string ShippedRemoteConfig => Path.Combine(AppContext.BaseDirectory, "Assets", "RemoteConfig", "remote-config.json");
 
     /// <summary>The settings file's contents, or the defaults when no file is given.</summary>
-    public static ServiceSettingsResult ReadSettings(string? path, Log log) =>
-        path is null ? new ServiceSettingsResult(ServiceSettings.Default, null) : ServiceSettingsReader.ReadFile(path, log.Warning);
+    public static ServiceSettingsResult ReadSettings(string? path, Action<string> warn) =>
+        path is null ? new ServiceSettingsResult(ServiceSettings.Default, null) : ServiceSettingsReader.ReadFile(path, warn);
 
     public static TestPlatform Register(Application app, ServiceSettings settings, string dataFolder, bool headless, string? remoteConfig)
     {

@@ -62,7 +62,7 @@ public class ServicesOptionTests
             Assert.Contains("'mediation.banner.fill'", stderr.ToString(), StringComparison.Ordinal);
 
             using var log = new Bramblewick.Engine.Logging.Log();
-            var read = PlatformSetup.ReadSettings(file, log);
+            var read = PlatformSetup.ReadSettings(file, log.Warning);
             var device = new Bramblewick.Engine.Device.DeviceServices(log, new Bramblewick.Engine.Device.DeviceOptions { MemoryMegabytes = read.Settings!.MemoryMegabytes });
             Assert.Equal(512, device.SystemMemoryMegabytes);
         }

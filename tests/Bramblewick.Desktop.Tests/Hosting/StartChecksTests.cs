@@ -12,6 +12,7 @@ public sealed class StartChecksTests
     [InlineData("jpg", "ending in .png")]
     [InlineData("file as folder", "cannot write into")]
     [InlineData("blank data folder", "--data-dir needs a non-empty value")]
+    [InlineData("missing services file", "missing.json")]
     public void Bad_arguments_exit_2_with_one_line_before_the_data_folder_is_touched(string which, string expected)
     {
         using var temp = new TempFolder();
@@ -22,6 +23,7 @@ public sealed class StartChecksTests
             "scene" => ["--headless", "--scene", "Bad\u001b[31m", "--data-dir", data],
             "jpg" => ["--screenshot", Path.Combine(temp.Path, "shot.jpg"), "--data-dir", data],
             "file as folder" => ["--screenshot", Path.Combine(temp.Path, "plain", "shot.png"), "--data-dir", data],
+            "missing services file" => ["--headless", "--services", Path.Combine(temp.Path, "missing.json"), "--data-dir", data],
             _ => ["--headless", "--data-dir", "   "],
         };
 
