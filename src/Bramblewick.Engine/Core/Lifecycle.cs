@@ -11,6 +11,10 @@ internal sealed class Lifecycle
     private readonly List<Component> pendingWake = new();
     private int buildDepth;
 
+    // Set when a component not yet started is enabled: the frame runs its start pass twice, and
+    // most frames have nothing to start.
+    private bool startsPending;
+
     public Lifecycle(Application app) => this.app = app;
 
     public bool IsBuilding => buildDepth > 0;
@@ -113,6 +117,7 @@ internal sealed class Lifecycle
         if (c.Enabled && !c.enableDelivered && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
             c.enableDelivered = true;
+            startsPending |= !c.started;
             Call(c, static x => x.OnEnable());
         }
     }
@@ -139,6 +144,12 @@ internal sealed class Lifecycle
 
     public void StartPass()
     {
+        if (!startsPending)
+        {
+            return;
+        }
+        // Components enabled by a Start below set it again and start in the next pass.
+        startsPending = false;
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
