@@ -163,14 +163,10 @@ internal static class Launcher
         return true;
     }
 
-    private static string? UnknownScene(string scene)
-    {
-        using var catalog = new Application();
-        SceneCatalog.RegisterAll(catalog);
-        return catalog.Scenes.IsRegistered(scene)
+    private static string? UnknownScene(string scene) =>
+        SceneCatalog.Names.Contains(scene, StringComparer.Ordinal)
             ? null
-            : $"Unknown scene '{LogText.Escape(scene)}'. Known scenes: {string.Join(", ", catalog.Scenes.RegisteredNames)}.";
-    }
+            : $"Unknown scene '{LogText.Escape(scene)}'. Known scenes: {string.Join(", ", SceneCatalog.Names)}.";
 
     private static string Version()
     {

@@ -1,6 +1,7 @@
 using Bramblewick.Desktop.Scenes.First;
 using Bramblewick.Desktop.Scenes.MainMenu;
 using Bramblewick.Engine;
+using Bramblewick.Engine.Scenes;
 
 namespace Bramblewick.Desktop.Scenes;
 
@@ -12,13 +13,24 @@ internal static class SceneCatalog
 
     public const string MainMenu = MainMenuSceneBuilder.Name;
 
+    private static readonly (string Name, Action<Scene> Build)[] Builders =
+    [
+        (First, FirstSceneBuilder.Build),
+        ("Placeholder", PlaceholderSceneBuilder.Build),
+        (MainMenu, MainMenuSceneBuilder.Build),
+        (Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build),
+    ];
+
+    /// <summary>The registered names, in order; known before any application exists.</summary>
+    public static IEnumerable<string> Names => Builders.Select(b => b.Name);
+
     public static void RegisterAll(Application app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.Scenes.Register(First, FirstSceneBuilder.Build);
-        app.Scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
-        app.Scenes.Register(MainMenu, MainMenuSceneBuilder.Build);
-        app.Scenes.Register(Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build);
+        foreach (var (name, build) in Builders)
+        {
+            app.Scenes.Register(name, build);
+        }
     }
 
     /// <summary>
