@@ -52,6 +52,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void FixedUpdate_runs_once_per_whole_fixed_step_between_update_and_late_update()
+    {
+        var journal = new List<string>();
+        using var fx = new EngineFixture(scene => scene.CreateObject("f").AddComponent<FixedProbe>(p => p.Journal = journal));
+        fx.App.Time.FixedDeltaTime = 0.025f;
+
+        // Four frames of 1/60 s: 1/15 s, two whole steps of 0.025 s, in the second and the third frame.
+        fx.Frames(4);
+
+        Assert.Equal(
+            ["Update", "LateUpdate", "Update", "Fixed", "LateUpdate", "Update", "Fixed", "LateUpdate", "Update", "LateUpdate"],
+            journal);
+    }
+
+    private sealed class FixedProbe : Component
+    {
+        public List<string> Journal { get; set; } = new();
+
+        protected internal override void Update() => Journal.Add("Update");
+
+        protected internal override void FixedUpdate() => Journal.Add("Fixed");
+
+        protected internal override void LateUpdate() => Journal.Add("LateUpdate");
+    }
+
+    [Fact]
     public void Start_runs_once_even_when_the_component_is_toggled()
     {
         var journal = new List<string>();
