@@ -156,10 +156,7 @@ internal sealed partial class SceneRenderer
         {
             return false;
         }
-        var t = r.Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        radius = bounds.W * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        centre = RaylibSpace.Point(t.TransformPoint(new Vector3(bounds.X, bounds.Y, bounds.Z)));
+        (centre, radius) = WorldSphere(r, bounds);
         // A broken mesh or transform must not take every other shadow with it.
         return float.IsFinite(centre.X + centre.Y + centre.Z + radius);
     }

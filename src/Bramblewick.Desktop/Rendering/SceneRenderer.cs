@@ -20,10 +20,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float FogDensity = 0.018f;
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
     private readonly GpuMeshCache meshes = new();
+    private readonly DrawOrder order = new();
     // Built on the first frame with meshes to draw, so that a start in a flat scene compiles no
     // 3D shader and allocates no map or target before its first frame.
     private LitMaterial? lit;
     private SceneTarget? target;
+    private Shader? sky;
 
     /// <summary>Draws extra 3D content (the debug view's gizmos) inside the world pass.</summary>
     public Action<Camera3D>? DrawExtra { get; set; }
@@ -57,6 +59,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         lit ??= new LitMaterial();
+        sky ??= Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         target ??= new SceneTarget();
         var (lightDir, lightColor, ambient) = Light(app);
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
@@ -64,7 +67,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
         target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(RaylibSpace.Color(skyHorizon));
-        DrawSky(camera, forward, skyTop, skyHorizon);
 
         Rlgl.SetClipPlanes(cam?.NearClip ?? 0.1f, cam?.FarClip ?? 200f);
         Raylib.BeginMode3D(camera);
@@ -72,8 +74,16 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.SetLighting(lightDir, lightColor, ambient, RaylibSpace.Rgb(skyTop), RaylibSpace.Rgb(skyHorizon), camera.Position, FogDensity);
         BindShadows(shadowed);
         // Opaque first, then see-through colours over them.
-        DrawRenderers(renderers, transparent: false);
-        DrawRenderers(renderers, transparent: true);
+        DrawOpaque(renderers, camera.Position);
+        Raylib.EndMode3D();
+        // Behind everything, where nothing opaque stands; see-through colours blend over it.
+        Rlgl.EnableDepthTest();
+        Raylib.BeginShaderMode(sky!.Value);
+        DrawSky(camera, forward, skyTop, skyHorizon);
+        Raylib.EndShaderMode();
+        Raylib.BeginMode3D(camera);
+        Rlgl.EnableBackfaceCulling();
+        DrawTransparent(renderers);
         UnbindShadows(shadowed);
         ParticleDrawing.Draw(app);
         Rlgl.DisableBackfaceCulling();
@@ -83,33 +93,71 @@ internal sealed partial class SceneRenderer : IDisposable
         target.End();
     }
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, bool transparent)
+    private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        order.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (Drawable(r, transparent: false, out _, out var bounds))
+            {
+                var (centre, radius) = WorldSphere(r, bounds);
+                order.Add(i, eye, centre, radius);
+            }
+        }
+        order.Sort();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var r = renderers[order[i]];
+            Drawable(r, transparent: false, out var gpu, out _);
+            Draw(r, gpu);
+        }
+    }
+
+    private void DrawTransparent(IReadOnlyList<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || (r.Color.A < 0.999f) != transparent || r.Color.A <= 0f)
+            if (Drawable(r, transparent: true, out var gpu, out _))
             {
-                continue;
-            }
-            if (!meshes.TryGet(mesh, out var gpu, out _))
-            {
-                continue;
-            }
-            lit!.SetColor(RaylibSpace.Color(r.Color));
-            var world = r.Transform.LocalToWorldMatrix;
-            // A mirroring scale turns the winding inside out: cull the other side for it.
-            bool mirrored = world.GetDeterminant() < 0f;
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(0);
-            }
-            Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(world));
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(1);
+                Draw(r, gpu);
             }
         }
+    }
+
+    private bool Drawable(MeshRenderer r, bool transparent, out Raylib_cs.Mesh gpu, out Vector4 bounds)
+    {
+        gpu = default;
+        bounds = default;
+        return r.Mesh is { } mesh && r.IsActiveAndEnabled && (r.Color.A < 0.999f) == transparent && r.Color.A > 0f
+            && meshes.TryGet(mesh, out gpu, out bounds);
+    }
+
+    private void Draw(MeshRenderer r, Raylib_cs.Mesh gpu)
+    {
+        lit!.SetColor(RaylibSpace.Color(r.Color));
+        var world = r.Transform.LocalToWorldMatrix;
+        // A mirroring scale turns the winding inside out: cull the other side for it.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+        Raylib.DrawMesh(gpu, lit.Material, RaylibSpace.Model(world));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    /// <summary>A renderer's bounding sphere in raylib's space, from its mesh's local one.</summary>
+    private static (Vector3 Centre, float Radius) WorldSphere(MeshRenderer r, Vector4 bounds)
+    {
+        var t = r.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        float radius = bounds.W * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return (RaylibSpace.Point(t.TransformPoint(new Vector3(bounds.X, bounds.Y, bounds.Z))), radius);
     }
 
     private static void DrawSky(Camera3D camera, Vector3 forward, EngineColor top, EngineColor horizon)
@@ -160,6 +208,10 @@ internal sealed partial class SceneRenderer : IDisposable
         target?.Dispose();
         DisposeShadows();
         lit?.Dispose();
+        if (sky is { } shader)
+        {
+            Raylib.UnloadShader(shader);
+        }
         meshes.Dispose();
     }
 }

@@ -162,6 +162,34 @@ internal static class ShaderSources
         }
         """;
 
+    // The sky, drawn after the opaque world at the far plane, so that it shades only the pixels
+    // nothing covers.
+    public const string SkyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w, p.w);
+        }
+        """;
+
+    public const string SkyFragment =
+        """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string CopyVertex =
         """
         #version 330
@@ -191,15 +219,15 @@ internal static class ShaderSources
         void main()
         {
             vec2 uv = fragTexCoord;
-            // The edge test reads whole texels: unfiltered fetches are cheap on software drivers,
-            // and most pixels stop here.
+            // The edge test reads whole texels, the pixel's own among them: unfiltered fetches are
+            // cheap on software drivers, and most pixels stop here.
             ivec2 last = textureSize(texture0, 0) - 1;
             ivec2 at = clamp(ivec2(uv / texel), ivec2(1), last - 1);
             vec3 nw = texelFetch(texture0, at + ivec2(-1, -1), 0).rgb;
             vec3 ne = texelFetch(texture0, at + ivec2(1, -1), 0).rgb;
             vec3 sw = texelFetch(texture0, at + ivec2(-1, 1), 0).rgb;
             vec3 se = texelFetch(texture0, at + ivec2(1, 1), 0).rgb;
-            vec3 m = texture(texture0, uv).rgb;
+            vec3 m = texelFetch(texture0, min(ivec2(uv / texel), last), 0).rgb;
             float lnw = luma(nw);
             float lne = luma(ne);
             float lsw = luma(sw);
