@@ -139,7 +139,7 @@ internal sealed partial class SceneRenderer
             // Skip casters whose shadow cannot reach the mapped area (seen along the light).
             var offset = centre - middle;
             var across = offset - (lightDir * Vector3.Dot(offset, lightDir));
-            if (across.LengthSquared() > (extent + radius) * (extent + radius) || !meshes.TryGet(r.Mesh!, out var gpu, out _))
+            if (across.LengthSquared() > (extent + radius) * (extent + radius) || !meshes.TryGet(r.ShadowMesh ?? r.Mesh!, out var gpu, out _))
             {
                 continue;
             }

@@ -32,8 +32,8 @@ internal sealed class SettledRenderers
             {
                 continue;
             }
-            var now = new State { Transform = r.Transform.Version, Mesh = r.Mesh, MeshVersion = r.Mesh?.Version ?? 0, Casts = r.CastShadows && r.Color.A >= 0.5f, Since = frame, Seen = frame };
-            if (states.TryGetValue(r, out var was) && was.Transform == now.Transform && ReferenceEquals(was.Mesh, now.Mesh) && was.MeshVersion == now.MeshVersion && was.Casts == now.Casts)
+            var now = new State { Transform = r.Transform.Version, Mesh = r.Mesh, Shadow = r.ShadowMesh, MeshVersion = r.Mesh?.Version ?? 0, Casts = r.CastShadows && r.Color.A >= 0.5f, Since = frame, Seen = frame };
+            if (states.TryGetValue(r, out var was) && was.Transform == now.Transform && ReferenceEquals(was.Mesh, now.Mesh) && ReferenceEquals(was.Shadow, now.Shadow) && was.MeshVersion == now.MeshVersion && was.Casts == now.Casts)
             {
                 now.Since = was.Since;
                 changed |= frame - now.Since == SettleFrames;
@@ -85,6 +85,7 @@ internal sealed class SettledRenderers
     {
         public int Transform;
         public Mesh? Mesh;
+        public Mesh? Shadow;
         public int MeshVersion;
         public bool Casts;
         public int Since;

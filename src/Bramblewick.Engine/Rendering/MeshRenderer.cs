@@ -12,6 +12,12 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// A coarser stand-in drawn into sun shadow maps instead of <see cref="Mesh"/>, for casters
+    /// that move every frame; null draws the mesh itself.
+    /// </summary>
+    public Mesh? ShadowMesh { get; set; }
+
     protected internal override void OnEnable() => App.Registry.Add(this);
 
     protected internal override void OnDisable() => App.Registry.Remove(this);

@@ -54,23 +54,27 @@ internal static class CharacterBody
     public static void Dress(Scene scene, IReadOnlyDictionary<string, Transform> bones, CharacterPalette palette)
     {
         var sphere = MeshFactory.Sphere(20);
-        var capsules = new Dictionary<(float, float), Mesh>();
+        // The small sun map blurs away the facets of these: a quarter of the triangles to draw
+        // into it every frame.
+        var shadowSphere = MeshFactory.Sphere(10);
+        var capsules = new Dictionary<(float, float), (Mesh Shape, Mesh Shadow)>();
         foreach (var part in Parts(palette))
         {
             var t = scene.CreateObject($"{part.Bone}.{part.Name}", bones[part.Bone]).Transform;
             t.LocalPosition = part.Offset;
             t.LocalRotation = Euler.ToQuaternion(0f, 0f, part.RollDegrees);
             Mesh mesh;
+            Mesh shadow;
             switch (part.Shape)
             {
                 case PartShape.Capsule:
                     var key = (part.Size.X, part.Size.Y);
                     if (!capsules.TryGetValue(key, out var capsule))
                     {
-                        capsule = MeshFactory.Capsule(part.Size.X, part.Size.Y, 14);
+                        capsule = (MeshFactory.Capsule(part.Size.X, part.Size.Y, 14), MeshFactory.Capsule(part.Size.X, part.Size.Y, 8));
                         capsules[key] = capsule;
                     }
-                    mesh = capsule;
+                    (mesh, shadow) = capsule;
                     if (part.Size.Z > 0f)
                     {
                         t.LocalScale = new Vector3(1f, 1f, part.Size.Z);
@@ -78,14 +82,21 @@ internal static class CharacterBody
                     break;
                 default:
                     mesh = sphere;
+                    shadow = shadowSphere;
                     t.LocalScale = part.Size;
                     break;
             }
             t.GameObject.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
+                r.ShadowMesh = shadow;
                 r.Color = part.Color;
+                r.CastShadows = CastsShadow(part.Name);
             });
         }
     }
+
+    // The face's small details lie on the head, inside its shadow.
+    private static bool CastsShadow(string part) =>
+        !(part is "Nose" or "Mouth" || part.EndsWith("Eye", StringComparison.Ordinal) || part.EndsWith("EyeShine", StringComparison.Ordinal) || part.EndsWith("Cheek", StringComparison.Ordinal));
 }

@@ -151,6 +151,7 @@ internal static class GameSceneBuilder
         anchor.LocalPosition = tip;
         float side = MathF.Sign(tip.X);
         var grip = SceneParts.Solid(scene, anchor, "Grip", MeshFactory.Capsule(0.03f, 0.17f), new Vector3(0.07f * side / scale, 0f, 0f), new Vector3(1f / scale), Color.FromBytes(250, 186, 60));
+        grip.GetComponent<MeshRenderer>()!.ShadowMesh = MeshFactory.Capsule(0.03f, 0.17f, 8);
         grip.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, 90f);
     }
 }
