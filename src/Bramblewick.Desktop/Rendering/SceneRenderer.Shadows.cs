@@ -25,6 +25,10 @@ internal sealed partial class SceneRenderer
     private int movingTurn;
     private bool movingLastFrame;
     private ShadowMap? movingSampled;
+    private readonly ShadowReach sceneryReach = new();
+    private readonly ShadowReach[] movingReaches = [new(), new()];
+    private ShadowReach? movingReachSampled;
+    private int shadowsBound;
     private int sceneryGeneration = -1;
     private bool sceneryOn;
     private bool sceneryFitsView;
@@ -46,7 +50,7 @@ internal sealed partial class SceneRenderer
             sceneryOn = Fit(renderers, settledOnes: true, view, out sceneryCentre, out sceneryExtent, out sceneryFitsView) && sceneryMap.IsValid;
             if (sceneryOn)
             {
-                DrawCasters(sceneryMap, renderers, settledOnes: true, sceneryCentre, sceneryExtent, lightDir);
+                DrawCasters(sceneryMap, sceneryReach, renderers, settledOnes: true, sceneryCentre, sceneryExtent, lightDir);
             }
         }
         var drawn = movingMaps[movingTurn];
@@ -55,9 +59,11 @@ internal sealed partial class SceneRenderer
         bool moving = drawn.IsValid && Fit(renderers, settledOnes: false, view, out centre, out extent, out _);
         if (moving)
         {
-            DrawCasters(drawn, renderers, settledOnes: false, centre, extent, lightDir);
+            DrawCasters(drawn, movingReaches[movingTurn], renderers, settledOnes: false, centre, extent, lightDir);
         }
-        movingSampled = moving ? (movingLastFrame ? movingMaps[1 - movingTurn] : drawn) : null;
+        int sampledTurn = movingLastFrame ? 1 - movingTurn : movingTurn;
+        movingSampled = moving ? movingMaps[sampledTurn] : null;
+        movingReachSampled = moving ? movingReaches[sampledTurn] : null;
         movingLastFrame = moving;
         movingTurn = 1 - movingTurn;
         return (sceneryOn ? LitMaterial.SceneryShadows : 0) | (moving ? LitMaterial.MovingShadows : 0);
@@ -73,6 +79,7 @@ internal sealed partial class SceneRenderer
     private void BindShadows(int maps)
     {
         lit!.SetShadowsOn(maps);
+        shadowsBound = maps;
         if ((maps & LitMaterial.SceneryShadows) != 0)
         {
             lit.SetShadowMap(0, sceneryMap!);
@@ -126,9 +133,28 @@ internal sealed partial class SceneRenderer
         return casters > 0;
     }
 
-    private void DrawCasters(ShadowMap map, IReadOnlyList<MeshRenderer> renderers, bool settledOnes, Vector3 middle, float extent, Vector3 lightDir)
+    /// <summary>
+    /// Which of the bound maps can shade a mesh with this bounding sphere: the others are left out
+    /// of its draw, so its pixels skip their lookups.
+    /// </summary>
+    private int ShadowsFor(int maps, Vector3 centre, float radius)
+    {
+        if ((maps & LitMaterial.SceneryShadows) != 0 && !sceneryReach.Reaches(centre, radius))
+        {
+            maps &= ~LitMaterial.SceneryShadows;
+        }
+        if ((maps & LitMaterial.MovingShadows) != 0 && movingReachSampled?.Reaches(centre, radius) != true)
+        {
+            maps &= ~LitMaterial.MovingShadows;
+        }
+        return maps;
+    }
+
+    private void DrawCasters(ShadowMap map, ShadowReach reach, IReadOnlyList<MeshRenderer> renderers, bool settledOnes, Vector3 middle, float extent, Vector3 lightDir)
     {
         map.Begin(middle, extent, lightDir);
+        // Past the outline: the filter's reach and the normal offset of the lookups.
+        reach.Reset(lightDir, 2f * map.NormalOffset);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -144,6 +170,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
             Raylib.DrawMesh(gpu, map.DepthMaterial, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
+            reach.Add(centre, radius);
         }
         map.End();
     }

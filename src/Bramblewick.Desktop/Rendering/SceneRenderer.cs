@@ -26,6 +26,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private LitMaterial? lit;
     private SceneTarget? target;
     private Shader? sky;
+    // The shadow maps the lit shader reads for the mesh being drawn.
+    private int shadowsSet;
 
     /// <summary>Draws extra 3D content (the debug view's gizmos) inside the world pass.</summary>
     public Action<Camera3D>? DrawExtra { get; set; }
@@ -73,6 +75,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         lit.SetLighting(lightDir, lightColor, ambient, RaylibSpace.Rgb(skyTop), RaylibSpace.Rgb(skyHorizon), camera.Position, FogDensity);
         BindShadows(shadowed);
+        shadowsSet = shadowed;
         // Opaque first, then see-through colours over them.
         DrawOpaque(renderers, camera.Position);
         Raylib.EndMode3D();
@@ -109,8 +112,8 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < order.Count; i++)
         {
             var r = renderers[order[i]];
-            Drawable(r, transparent: false, out var gpu, out _);
-            Draw(r, gpu);
+            Drawable(r, transparent: false, out var gpu, out var bounds);
+            Draw(r, gpu, bounds);
         }
     }
 
@@ -119,9 +122,9 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (Drawable(r, transparent: true, out var gpu, out _))
+            if (Drawable(r, transparent: true, out var gpu, out var bounds))
             {
-                Draw(r, gpu);
+                Draw(r, gpu, bounds);
             }
         }
     }
@@ -134,8 +137,15 @@ internal sealed partial class SceneRenderer : IDisposable
             && meshes.TryGet(mesh, out gpu, out bounds);
     }
 
-    private void Draw(MeshRenderer r, Raylib_cs.Mesh gpu)
+    private void Draw(MeshRenderer r, Raylib_cs.Mesh gpu, Vector4 bounds)
     {
+        var (centre, radius) = WorldSphere(r, bounds);
+        int maps = ShadowsFor(shadowsBound, centre, radius);
+        if (maps != shadowsSet)
+        {
+            lit!.SetShadowsOn(maps);
+            shadowsSet = maps;
+        }
         lit!.SetColor(RaylibSpace.Color(r.Color));
         var world = r.Transform.LocalToWorldMatrix;
         // A mirroring scale turns the winding inside out: cull the other side for it.
