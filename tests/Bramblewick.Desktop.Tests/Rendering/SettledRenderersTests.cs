@@ -57,7 +57,7 @@ public class SettledRenderersTests
         Assert.False(tracker.IsSettled(moving));
     }
 
-    public static TheoryData<string> Changes => new() { "moved", "parent moved", "faded", "shadows off", "mesh replaced", "mesh edited", "disabled" };
+    public static TheoryData<string> Changes => new() { "moved", "parent moved", "faded", "shadows off", "mesh replaced", "shadow stand-in replaced", "mesh edited", "disabled" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -90,6 +90,9 @@ public class SettledRenderersTests
                 break;
             case "mesh replaced":
                 still.Mesh = MeshFactory.Sphere(8);
+                break;
+            case "shadow stand-in replaced":
+                still.ShadowMesh = MeshFactory.Sphere(6);
                 break;
             case "mesh edited":
                 still.Mesh!.SetData([.. still.Mesh.Vertices], [.. still.Mesh.Normals], [.. still.Mesh.Indices]);
