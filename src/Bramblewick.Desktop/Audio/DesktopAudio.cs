@@ -23,15 +23,31 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>True while sound goes to a device.</summary>
     public bool IsSoundOn => backend is not null;
 
-    public static DesktopAudio Create(Application app)
+    public static DesktopAudio Create(Application app) => Attach(app, OpenDevice());
+
+    /// <summary>
+    /// Opens raylib's audio device, which needs neither the window nor the application, so it can
+    /// run on a worker while the window opens. True when a device is ready.
+    /// </summary>
+    /// <remarks>
+    /// It lowers raylib's trace level (one global) while it runs: nothing else should set that level
+    /// at the same time, or the sound library's own lines reach the player's terminal.
+    /// </remarks>
+    public static bool OpenDevice()
     {
-        ArgumentNullException.ThrowIfNull(app);
         AudioLibraryNoise.Silence();
-        // raylib's own warning about the missing device would repeat the line logged below.
+        // raylib's own warning about the missing device would repeat the line Attach logs.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Makes the opened device (if <paramref name="deviceReady"/>) the application's audio backend.</summary>
+    public static DesktopAudio Attach(Application app, bool deviceReady)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        if (!deviceReady)
         {
             app.Log.Info("Sound is off: no audio device.");
             return new DesktopAudio(app, null);

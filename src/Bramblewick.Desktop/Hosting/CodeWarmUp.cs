@@ -6,14 +6,20 @@ using Bramblewick.Game.Loop;
 namespace Bramblewick.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the code the first scene build and frame run (engine, game, physics solver, scene
-/// builders) on worker threads while the window opens, so the main thread finds it compiled.
-/// Compiling runs nothing, so it cannot touch the game's state.
+/// Compiles the program's code (engine, game, physics solver, scene builders) on worker threads,
+/// so that the later scenes find it compiled. Started once per process; compiling runs nothing,
+/// so it cannot touch the game's state.
 /// </summary>
 internal static class CodeWarmUp
 {
+    private static int started;
+
     public static void Start()
     {
+        if (Interlocked.Exchange(ref started, 1) != 0)
+        {
+            return;
+        }
         Assembly[] assemblies =
         [
             typeof(Application).Assembly,

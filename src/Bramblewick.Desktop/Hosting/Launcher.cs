@@ -2,19 +2,16 @@ using System.Reflection;
 using Bramblewick.Desktop.Audio;
 using Bramblewick.Desktop.CommandLine;
 using Bramblewick.Desktop.Scenes;
-using Bramblewick.Engine;
-using Bramblewick.Engine.Device;
 using Bramblewick.Engine.Logging;
-using Bramblewick.Engine.Preferences;
 using Bramblewick.Engine.Storage;
-using Bramblewick.Engine.Timing;
 
 namespace Bramblewick.Desktop.Hosting;
 
 /// <summary>
-/// From arguments to a running host: parse and check the command line, open the data folder with
-/// its log and preferences, register the scenes, run headless or in a window. Exit codes: 0 after a
-/// normal end, 1 when the program cannot start (data folder, display), 2 for bad arguments.
+/// From arguments to a running host: parse and check the command line, then run headless (the
+/// <see cref="Session"/> made first, on this thread) or in a window (see <see cref="WindowStart"/>).
+/// Exit codes: 0 after a normal end, 1 when the program cannot start (data folder, display), 2 for
+/// bad arguments.
 /// </summary>
 internal static class Launcher
 {
@@ -94,32 +91,7 @@ internal static class Launcher
             return CannotStart;
         }
 
-        // The music takes tens of milliseconds to synthesise: start it before the scene needs it.
-        _ = GameClips.WarmUp();
-        if (!options.Headless)
-        {
-            CodeWarmUp.Start();
-            Content.Backgrounds.MenuBackgrounds.WarmUp();
-        }
-        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string? lockProblem);
-        using var log = new Log(stdout, Path.Combine(dataFolder, "log.txt"), stderr);
-        if (folderLock is null)
-        {
-            // A second copy writing too would let the last writer win, lowering the best score.
-            log.Warning($"The data folder '{dataFolder}' cannot be locked ({lockProblem}); running without saving preferences.");
-        }
-        using var preferences = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log, readOnly: folderLock is null);
-        foreach (string warning in settingsWarnings)
-        {
-            log.Warning(warning);
-        }
-        var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = services.Settings.MemoryMegabytes });
-        // Headless runs read a wall clock that the host moves one step a frame: the same command, the same run.
-        var wallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)) : null;
-        using var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device, WallClock = wallClock });
-        PlatformSetup.Register(app, services.Settings, dataFolder, options.Headless, options.RemoteConfig);
-        SceneCatalog.RegisterAll(app);
-
+        var plan = new Session.Plan(options, services.Settings, settingsWarnings, dataFolder, stdout, stderr);
         var settings = new HostSettings
         {
             StartScene = scene,
@@ -130,15 +102,14 @@ internal static class Launcher
             Fps = options.Fps ?? 60,
             Screenshot = screenshot,
         };
-        if (options.Scene is not null)
+        if (!options.Headless)
         {
-            SceneCatalog.BuildPersistentObjects(app);
+            return WindowStart.Run(plan, settings);
         }
-        log.Info($"Bramblewick {Version()} starting {(options.Headless ? "headless" : "in a window")}; data folder '{dataFolder}'.");
-        int code = options.Headless ? new HeadlessHost(app, settings).Run() : new WindowHost(app, settings).Run();
-        preferences.Flush();
-        log.Info($"Bramblewick ends after {app.Time.FrameCount} frames.");
-        return code;
+        // The music takes tens of milliseconds to synthesise: start it before the scene needs it.
+        _ = GameClips.WarmUp();
+        using var session = Session.Open(plan, PlatformSetup.RemoteConfigFrom(options.RemoteConfig));
+        return session.Finish(new HeadlessHost(session.App, settings).Run());
     }
 
     private static bool TryReadScript(string path, TextWriter stderr, out IReadOnlyList<ScriptEvent> events)
@@ -168,7 +139,7 @@ internal static class Launcher
             ? null
             : $"Unknown scene '{LogText.Escape(scene)}'. Known scenes: {string.Join(", ", SceneCatalog.Names)}.";
 
-    private static string Version()
+    internal static string Version()
     {
         var assembly = typeof(Launcher).Assembly;
         string? informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

@@ -15,9 +15,15 @@ internal static class PlatformSetup
     public static ServiceSettingsResult ReadSettings(string? path, Action<string> warn) =>
         path is null ? new ServiceSettingsResult(ServiceSettings.Default, null) : ServiceSettingsReader.ReadFile(path, warn);
 
-    public static TestPlatform Register(Application app, ServiceSettings settings, string dataFolder, bool headless, string? remoteConfig)
+    /// <summary>Where remote configuration comes from: the given file or URL, else the shipped document.</summary>
+    /// <remarks>A relative file is resolved here, against the current working folder.</remarks>
+    public static RemoteConfigSource RemoteConfigFrom(string? remoteConfig) => RemoteConfigSource.Parse(remoteConfig ?? ShippedRemoteConfig);
+
+    public static TestPlatform Register(Application app, ServiceSettings settings, string dataFolder, bool headless, string? remoteConfig) =>
+        Register(app, settings, dataFolder, headless, RemoteConfigFrom(remoteConfig));
+
+    public static TestPlatform Register(Application app, ServiceSettings settings, string dataFolder, bool headless, RemoteConfigSource source)
     {
-        var source = RemoteConfigSource.Parse(remoteConfig ?? ShippedRemoteConfig);
         app.Log.Info($"Outside services: test stand-ins; remote configuration from {source.Description}.");
         return TestPlatform.Attach(app, settings, dataFolder, headless, source);
     }

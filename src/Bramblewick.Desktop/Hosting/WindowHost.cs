@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Bramblewick.Desktop.Audio;
+using Bramblewick.Desktop.Content.Backgrounds;
 using Bramblewick.Desktop.Debugging;
 using Bramblewick.Desktop.Rendering;
 using Bramblewick.Engine;
@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Bramblewick.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in a resizable raylib window. Between frames it feeds focus changes, keys, clicks
+/// Runs the game in a resizable raylib window, once <see cref="WindowStart"/> has opened it and
+/// built the first scene. Between frames it feeds focus changes, keys, clicks
 /// and touches to the engine (which hands a click to the button under it); each frame then runs the
 /// shared <see cref="FrameRoutine"/> with the real frame time. Closes when the window is closed,
 /// the game asks to quit, or the frame limit is reached.
@@ -19,61 +20,8 @@ internal sealed class WindowHost(Application app, HostSettings settings)
     public const int StartHeight = 540;
     public const string Title = "Bramblewick";
 
-    public int Run()
-    {
-        long startedAt = Environment.TickCount64;
-        // raylib carries on without a GL context when GLFW finds no display, and then crashes.
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            app.Log.Error($"No display to open the window on ({problem}). Run with --headless, or under xvfb-run.");
-            return Launcher.CannotStart;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the world is anti-aliased when copied from its offscreen target.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // raylib keeps its own F12 screenshot, written into the working folder of InitWindow:
-        // point that at the data folder so it never litters the folder the game was started from.
-        string workingFolder = Directory.GetCurrentDirectory();
-        // Sound first, so the first scene's sources find the device; that scene (which draws
-        // nothing while it is built) is then built on a worker while the window opens.
-        using var audio = DesktopAudio.Create(app);
-        app.Screen.Width = StartWidth;
-        app.Screen.Height = StartHeight;
-        var firstScene = Task.Run(() => app.Scenes.LoadImmediately(settings.StartScene));
-        FontPreload.Start(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        try
-        {
-            Directory.SetCurrentDirectory(settings.DataFolder);
-            try
-            {
-                Raylib.InitWindow(StartWidth, StartHeight, Title);
-            }
-            finally
-            {
-                Directory.SetCurrentDirectory(workingFolder);
-            }
-            if (!Raylib.IsWindowReady())
-            {
-                app.Log.Error("The window could not be opened (is there a display?).");
-                return Launcher.CannotStart;
-            }
-            try
-            {
-                return Loop(startedAt, firstScene);
-            }
-            finally
-            {
-                Raylib.CloseWindow();
-            }
-        }
-        finally
-        {
-            // Never leave the worker building into an application that is going away.
-            ((IAsyncResult)firstScene).AsyncWaitHandle.WaitOne();
-        }
-    }
-
-    private int Loop(long startedAt, Task firstScene)
+    /// <summary>Runs the frames in the open window; <paramref name="startedAt"/> is when the launch began (tick count).</summary>
+    public int Run(long startedAt)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -81,16 +29,20 @@ internal sealed class WindowHost(Application app, HostSettings settings)
 
         using var renderer = new WindowRenderer(app, AppContext.BaseDirectory);
         var debug = new DebugView(app, renderer, settings.DataFolder);
-        renderer.Debug = debug;
         var input = new WindowInput();
-        input.HostKeyPressed += debug.OnKey;
+        // The renderer draws a 3D pass whenever it has the view's gizmos to draw: it gets the view
+        // only while the view shows, so a flat scene stays flat (no 3D shaders on the first frame).
+        input.HostKeyPressed += key =>
+        {
+            debug.OnKey(key);
+            renderer.Debug = debug.Visible ? debug : null;
+        };
         var presses = new PressSchedule(settings.PressAt);
         var script = new ScriptRunner(settings.Script);
         using var capture = new FrameCapture(app.Log);
         using var snapshot = new FrameCapture(app.Log);
 
         app.Log.Info($"Window ready after {Environment.TickCount64 - startedAt} ms.");
-        firstScene.GetAwaiter().GetResult();
         UpdateScreen();
 
         var clock = Stopwatch.StartNew();
@@ -135,6 +87,7 @@ internal sealed class WindowHost(Application app, HostSettings settings)
             if (frame == 1)
             {
                 app.Log.Info($"First frame presented after {Environment.TickCount64 - startedAt} ms.");
+                WarmUpLater();
             }
             if (shot is not null)
             {
@@ -147,6 +100,16 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         }
         stats.Report(app.Log, frame - 1);
         return Launcher.Ok;
+    }
+
+    /// <summary>
+    /// Starts what the first scene does not show: the menu's pictures and the later scenes' code,
+    /// begun after the first frame so that neither competes with the window's opening or that frame.
+    /// </summary>
+    public static void WarmUpLater()
+    {
+        MenuBackgrounds.WarmUp();
+        CodeWarmUp.Start();
     }
 
     // Our own capture has the frame already, under a name that does not overwrite older ones.

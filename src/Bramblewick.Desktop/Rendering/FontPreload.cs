@@ -2,19 +2,26 @@ namespace Bramblewick.Desktop.Rendering;
 
 /// <summary>
 /// Rasterises the text fonts on workers from before the window opens, so the first frame finds
-/// them ready instead of rasterising them itself. Used from the window's thread only.
+/// them ready instead of rasterising them itself. <see cref="Start"/> may run on any thread;
+/// <see cref="Take"/> waits for a face that was started.
 /// </summary>
 internal static class FontPreload
 {
-    private static readonly Dictionary<(string Path, int Size), Task<FontAtlas?>> Pending = [];
+    // A list of a reference type, not a dictionary keyed by a tuple: nothing here waits for the
+    // JIT on the way to the window.
+    private static readonly List<Pending> Started = [];
+    private static readonly Lock Gate = new();
 
     public static void Start(string fontFolder)
     {
         foreach (var (path, size) in TextPainter.Faces(fontFolder))
         {
-            if (!Pending.ContainsKey((path, size)))
+            lock (Gate)
             {
-                Pending[(path, size)] = Task.Run(() => FontAtlas.Rasterise(path, size, TextPainter.Codepoints));
+                if (Find(path, size) is null)
+                {
+                    Started.Add(new Pending(path, size, Task.Run(() => FontAtlas.Rasterise(path, size, TextPainter.Codepoints))));
+                }
             }
         }
     }
@@ -22,10 +29,29 @@ internal static class FontPreload
     /// <summary>The atlas started for this face (waiting for it if need be), or null when none was started.</summary>
     public static FontAtlas? Take(string path, int size)
     {
-        if (!Pending.Remove((path, size), out var task))
+        Pending? found;
+        lock (Gate)
         {
-            return null;
+            found = Find(path, size);
+            if (found is not null)
+            {
+                Started.Remove(found);
+            }
         }
-        return task.GetAwaiter().GetResult();
+        return found?.Atlas.GetAwaiter().GetResult();
     }
+
+    private static Pending? Find(string path, int size)
+    {
+        foreach (var p in Started)
+        {
+            if (p.Size == size && string.Equals(p.Path, path, StringComparison.Ordinal))
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private sealed record Pending(string Path, int Size, Task<FontAtlas?> Atlas);
 }

@@ -25,6 +25,26 @@ public class FontAtlasTests
         Assert.Equal(2, faces.Select(f => f.Size).Distinct().Count());
     }
 
+    [Fact]
+    public async Task Faces_started_on_another_thread_are_each_handed_over_once()
+    {
+        // A folder of its own: the preload is one per process, and other tests may start the shipped one.
+        using var folder = new TempFolder();
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        foreach (string font in Directory.EnumerateFiles(shipped, "*.ttf"))
+        {
+            File.Copy(font, Path.Combine(folder.Path, Path.GetFileName(font)));
+        }
+        var faces = TextPainter.Faces(folder.Path).ToList();
+
+        await Task.Run(() => FontPreload.Start(folder.Path));
+        FontPreload.Start(folder.Path);
+
+        Assert.All(faces, f => Assert.NotNull(FontPreload.Take(f.File, f.Size)));
+        Assert.All(faces, f => Assert.Null(FontPreload.Take(f.File, f.Size)));
+        Assert.Null(FontPreload.Take(faces[0].File, faces[0].Size + 1));
+    }
+
     [Theory]
     [InlineData(' ', true)]
     [InlineData('~', true)]

@@ -19,10 +19,11 @@ internal static class ProgramRun
 
     /// <summary>Runs the program with the arguments; with a window, under Xvfb when there is no display.</summary>
     /// <param name="environment">Variables to set for the child; a null value removes one.</param>
-    public static Result Start(IEnumerable<string> args, bool needsDisplay = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="workingFolder">The child's working folder; null for this process's.</param>
+    public static Result Start(IEnumerable<string> args, bool needsDisplay = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null, string? workingFolder = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workingFolder ?? "" };
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             string? xvfb = FindOnPath("xvfb-run");
