@@ -139,6 +139,9 @@ internal static class WindowStart
             app.Screen.Width = WindowHost.StartWidth;
             app.Screen.Height = WindowHost.StartHeight;
             app.Scenes.LoadImmediately(settings.StartScene);
+            // The first frame's start-ups ask whether the network is up, and the system takes
+            // milliseconds to list its interfaces: ask here, and they find the answer kept.
+            _ = app.Device.Reachability;
             return new Opened(session, audio);
         }
         catch
