@@ -33,4 +33,12 @@ internal sealed class DrawOrder
     }
 
     public void Sort() => Array.Sort(keys, items, 0, Count);
+
+    /// <summary>
+    /// Whether a sphere looks smaller than <paramref name="pixels"/> in radius to a perspective
+    /// camera with <paramref name="pixelsPerUnit"/> (screen height over twice the tangent of half
+    /// the vertical field of view).
+    /// </summary>
+    public static bool LooksSmall(Vector3 eye, Vector3 centre, float radius, float pixelsPerUnit, float pixels) =>
+        radius * pixelsPerUnit < pixels * Vector3.Distance(eye, centre);
 }

@@ -18,6 +18,8 @@ namespace Bramblewick.Desktop.Rendering;
 internal sealed partial class SceneRenderer : IDisposable
 {
     private const float FogDensity = 0.018f;
+    // On-screen radius under which a mesh with a coarser stand-in is drawn with it.
+    private const float LodPixels = 12f;
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
     private readonly GpuMeshCache meshes = new();
     private readonly DrawOrder order = new();
@@ -77,7 +79,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BindShadows(shadowed);
         shadowsSet = shadowed;
         // Opaque first, then see-through colours over them.
-        DrawOpaque(renderers, camera.Position);
+        DrawOpaque(renderers, camera.Position, Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FovY * MathF.PI / 360f)));
         Raylib.EndMode3D();
         // Behind everything, where nothing opaque stands; see-through colours blend over it.
         Rlgl.EnableDepthTest();
@@ -96,7 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
         target.End();
     }
 
-    private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, float pixelsPerUnit)
     {
         order.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -113,6 +115,14 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var r = renderers[order[i]];
             Drawable(r, transparent: false, out var gpu, out var bounds);
+            if (r.LodMesh is { } lod)
+            {
+                var (centre, radius) = WorldSphere(r, bounds);
+                if (DrawOrder.LooksSmall(eye, centre, radius, pixelsPerUnit, LodPixels) && meshes.TryGet(lod, out var coarse, out _))
+                {
+                    gpu = coarse;
+                }
+            }
             Draw(r, gpu, bounds);
         }
     }

@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Mesh? ShadowMesh { get; set; }
 
+    /// <summary>
+    /// A coarser mesh drawn instead of <see cref="Mesh"/> while the object looks small on screen,
+    /// where the finer one's triangles would be smaller than pixels; null always draws the mesh.
+    /// </summary>
+    public Mesh? LodMesh { get; set; }
+
     protected internal override void OnEnable() => App.Registry.Add(this);
 
     protected internal override void OnDisable() => App.Registry.Remove(this);

@@ -42,4 +42,14 @@ public class DrawOrderTests
         order.Clear();
         Assert.Equal(0, order.Count);
     }
+
+    // 500 pixels a unit at one unit away: a sphere of radius 0.1 at distance 5 is 10 pixels.
+    [Theory]
+    [InlineData(0.1f, 5f, 12f, true)]
+    [InlineData(0.1f, 5f, 10f, false)]   // exactly at the limit is not small
+    [InlineData(0.1f, 3f, 12f, false)]
+    public void A_mesh_looks_small_by_its_radius_on_screen(float radius, float distance, float pixels, bool small)
+    {
+        Assert.Equal(small, DrawOrder.LooksSmall(Vector3.Zero, new Vector3(0f, 0f, -distance), radius, 500f, pixels));
+    }
 }

@@ -90,6 +90,8 @@ internal static class CharacterBody
             {
                 r.Mesh = mesh;
                 r.ShadowMesh = shadow;
+                // The face's details are a few pixels across.
+                r.LodMesh = part.Shape == PartShape.Sphere ? shadowSphere : null;
                 r.Color = part.Color;
                 r.CastShadows = CastsShadow(part.Name);
             });

@@ -42,6 +42,8 @@ internal static class GameSceneryBuilder
         Color[] petals = [Color.FromBytes(255, 120, 150), Color.FromBytes(255, 230, 90), Color.FromBytes(250, 250, 255), Color.FromBytes(170, 140, 255)];
         // A fixed scatter: the same meadow on every load.
         uint seed = 12345u;
+        // A few pixels across from where the camera stands: a coarse sphere shows the same.
+        var blossom = MeshFactory.Sphere(8);
         for (int i = 0; i < 40; i++)
         {
             float x = (Next(ref seed) * 16f) - 8f;
@@ -50,7 +52,8 @@ internal static class GameSceneryBuilder
             {
                 continue;
             }
-            SceneParts.Solid(scene, null, "Flower", sphere, new Vector3(x, groundY + 0.04f, z), new Vector3(0.09f), petals[i % petals.Length], castShadows: false);
+            var flower = SceneParts.Solid(scene, null, "Flower", sphere, new Vector3(x, groundY + 0.04f, z), new Vector3(0.09f), petals[i % petals.Length], castShadows: false);
+            flower.GetComponent<MeshRenderer>()!.LodMesh = blossom;
         }
     }
 
