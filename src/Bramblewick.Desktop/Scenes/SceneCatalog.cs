@@ -13,25 +13,31 @@ internal static class SceneCatalog
 
     public const string MainMenu = MainMenuSceneBuilder.Name;
 
-    private static readonly (string Name, Action<Scene> Build)[] Builders =
-    [
-        (First, FirstSceneBuilder.Build),
-        ("Placeholder", PlaceholderSceneBuilder.Build),
-        (MainMenu, MainMenuSceneBuilder.Build),
-        (Game.GameSceneBuilder.Name, Game.GameSceneBuilder.Build),
-    ];
+    private const string Placeholder = "Placeholder";
 
-    /// <summary>The registered names, in order; known before any application exists.</summary>
-    public static IEnumerable<string> Names => Builders.Select(b => b.Name);
+    /// <summary>
+    /// The registered names, in order; known before any application exists, and without loading
+    /// the builders (and the game code they use), so that the arguments are checked at once.
+    /// </summary>
+    public static IReadOnlyList<string> Names { get; } = [First, Placeholder, MainMenu, Game.GameSceneBuilder.Name];
 
     public static void RegisterAll(Application app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        foreach (var (name, build) in Builders)
+        foreach (string name in Names)
         {
-            app.Scenes.Register(name, build);
+            app.Scenes.Register(name, Builder(name));
         }
     }
+
+    private static Action<Scene> Builder(string name) => name switch
+    {
+        First => FirstSceneBuilder.Build,
+        Placeholder => PlaceholderSceneBuilder.Build,
+        MainMenu => MainMenuSceneBuilder.Build,
+        Game.GameSceneBuilder.Name => Game.GameSceneBuilder.Build,
+        _ => throw new InvalidOperationException($"Scene '{name}' has no builder."),
+    };
 
     /// <summary>
     /// For a start straight into another scene: builds the first scene's persistent objects (ad
