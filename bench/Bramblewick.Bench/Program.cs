@@ -23,7 +23,7 @@ internal static class Program
     private const int MeasuredFrames = 12_000;
     private const int WindowWarmUpFrames = 120;
     private const int WindowFrames = 960;
-    private const int StartupTurns = 5;
+    private const int StartupTurns = 9;
 
     private static int Main(string[] args)
     {
@@ -95,7 +95,7 @@ internal static class Program
     private static void StartupFigure()
     {
         var startup = StartupBench.Run(StartupTurns);
-        Figures.Note($"start-up ({(startup.ToFirstFrame ? "to the first frame" : "to the window closed after one frame")}): game {startup.GameMilliseconds:0} ms, bare window {startup.BareMilliseconds:0} ms (medians of {StartupTurns})");
-        Figures.Print("startup_ratio", startup.GameMilliseconds / startup.BareMilliseconds);
+        Figures.Note($"start-up ({(startup.ToFirstFrame ? "to the first frame" : "to the window closed after one frame")}): game {startup.GameMilliseconds:0} ms, bare window {startup.BareMilliseconds:0} ms (medians of {StartupTurns} turns, each the game then the bare window); the ratio is the median of the turns' ratios");
+        Figures.Print("startup_ratio", startup.Ratio);
     }
 }

@@ -17,7 +17,8 @@ internal static class StartupBench
     private const string GameEnded = "ends after 1 frames";
     private const string ConsentGiven = """{ "version": 1, "ints": { "ConsentAd": 1 }, "floats": {}, "strings": {} }""";
 
-    public readonly record struct Result(double GameMilliseconds, double BareMilliseconds, bool ToFirstFrame);
+    /// <summary>Medians of the times, and the median of each turn's game-to-bare ratio, which a slow spell of the machine moves less.</summary>
+    public readonly record struct Result(double GameMilliseconds, double BareMilliseconds, double Ratio, bool ToFirstFrame);
 
     public static Result Run(int turns)
     {
@@ -34,12 +35,14 @@ internal static class StartupBench
             Time(bare, BareWindow.PresentedMarker, BareWindow.ClosedMarker);
             var games = new List<double>();
             var bares = new List<double>();
+            var ratios = new List<double>();
             for (int i = 0; i < turns; i++)
             {
                 games.Add(Time(game, toFirst ? GameFirstFrame : GameEnded, null).Milliseconds);
                 bares.Add(Time(bare, toFirst ? BareWindow.PresentedMarker : BareWindow.ClosedMarker, null).Milliseconds);
+                ratios.Add(games[^1] / bares[^1]);
             }
-            return new Result(Stats.Median(games), Stats.Median(bares), toFirst);
+            return new Result(Stats.Median(games), Stats.Median(bares), Stats.Median(ratios), toFirst);
         }
         finally
         {
