@@ -19,9 +19,17 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int[] lightViewProj = new int[2];
     private Material material;
 
-    public LitMaterial()
+    /// <param name="vertexColors">Whether the colour comes per vertex (times the material's), as merged meshes carry it.</param>
+    public LitMaterial(bool vertexColors = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, DepthCompare.Available ? ShaderSources.LitFragmentComparing : ShaderSources.LitFragment);
+        string vertex = ShaderSources.LitVertex;
+        string fragment = DepthCompare.Available ? ShaderSources.LitFragmentComparing : ShaderSources.LitFragment;
+        if (vertexColors)
+        {
+            vertex = ShaderSources.WithDefine(vertex, "VERTEX_COLOR");
+            fragment = ShaderSources.WithDefine(fragment, "VERTEX_COLOR");
+        }
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");

@@ -29,6 +29,8 @@ internal sealed partial class SceneRenderer
     private readonly ShadowReach[] movingReaches = [new(), new()];
     private ShadowReach? movingReachSampled;
     private int shadowsBound;
+    // Moves on whenever the scenery's map (and with it its reach) is drawn again.
+    private int sceneryVersion;
     private int sceneryGeneration = -1;
     private bool sceneryOn;
     private bool sceneryFitsView;
@@ -46,6 +48,7 @@ internal sealed partial class SceneRenderer
         if (SceneryDue(lightDir, view))
         {
             sceneryGeneration = settled.Generation;
+            sceneryVersion++;
             sceneryLight = lightDir;
             sceneryOn = Fit(renderers, settledOnes: true, view, out sceneryCentre, out sceneryExtent, out sceneryFitsView) && sceneryMap.IsValid;
             if (sceneryOn)
@@ -76,19 +79,28 @@ internal sealed partial class SceneRenderer
             || (sceneryFitsView && Vector3.Distance(view.Centre, sceneryCentre) > sceneryExtent * RefitDrift);
     }
 
-    private void BindShadows(int maps)
+    private void BindShadows(int maps, LitMaterial first, LitMaterial second)
     {
-        lit!.SetShadowsOn(maps);
         shadowsBound = maps;
+        foreach (var material in (ReadOnlySpan<LitMaterial>)[first, second])
+        {
+            material.SetShadowsOn(maps);
+            if ((maps & LitMaterial.SceneryShadows) != 0)
+            {
+                material.SetShadowMap(0, sceneryMap!);
+            }
+            if ((maps & LitMaterial.MovingShadows) != 0 && movingSampled is { } moving)
+            {
+                material.SetShadowMap(1, moving);
+            }
+        }
         if ((maps & LitMaterial.SceneryShadows) != 0)
         {
-            lit.SetShadowMap(0, sceneryMap!);
             sceneryMap!.Bind();
         }
-        if ((maps & LitMaterial.MovingShadows) != 0 && movingSampled is { } moving)
+        if ((maps & LitMaterial.MovingShadows) != 0)
         {
-            lit.SetShadowMap(1, moving);
-            moving.Bind();
+            movingSampled?.Bind();
         }
     }
 
@@ -137,9 +149,9 @@ internal sealed partial class SceneRenderer
     /// Which of the bound maps can shade a mesh with this bounding sphere: the others are left out
     /// of its draw, so its pixels skip their lookups.
     /// </summary>
-    private int ShadowsFor(int maps, Vector3 centre, float radius)
+    private int ShadowsFor(int maps, Vector3 centre, float radius, bool sceneryChecked = false)
     {
-        if ((maps & LitMaterial.SceneryShadows) != 0 && !sceneryReach.Reaches(centre, radius))
+        if (!sceneryChecked && (maps & LitMaterial.SceneryShadows) != 0 && !sceneryReach.Reaches(centre, radius))
         {
             maps &= ~LitMaterial.SceneryShadows;
         }

@@ -28,6 +28,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private LitMaterial? lit;
     private SceneTarget? target;
     private Shader? sky;
+    private LitMaterial? merged;
+    private readonly StaticBatch batch = new();
+    private int mergedShadowsSet;
+    private Action<Vector3, float, bool>? beforeBatchPart;
     // The shadow maps the lit shader reads for the mesh being drawn.
     private int shadowsSet;
 
@@ -63,6 +67,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         lit ??= new LitMaterial();
+        merged ??= new LitMaterial(vertexColors: true);
         sky ??= Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         target ??= new SceneTarget();
         var (lightDir, lightColor, ambient) = Light(app);
@@ -75,11 +80,20 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam?.NearClip ?? 0.1f, cam?.FarClip ?? 200f);
         Raylib.BeginMode3D(camera);
         Rlgl.EnableBackfaceCulling();
-        lit.SetLighting(lightDir, lightColor, ambient, RaylibSpace.Rgb(skyTop), RaylibSpace.Rgb(skyHorizon), camera.Position, FogDensity);
-        BindShadows(shadowed);
+        foreach (var material in (ReadOnlySpan<LitMaterial>)[lit, merged])
+        {
+            material.SetLighting(lightDir, lightColor, ambient, RaylibSpace.Rgb(skyTop), RaylibSpace.Rgb(skyHorizon), camera.Position, FogDensity);
+        }
+        BindShadows(shadowed, lit, merged);
         shadowsSet = shadowed;
+        mergedShadowsSet = shadowed;
+        float pixelsPerUnit = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FovY * MathF.PI / 360f));
+        if (batch.Version != sceneryVersion)
+        {
+            RebuildBatch(renderers, camera.Position, pixelsPerUnit);
+        }
         // Opaque first, then see-through colours over them.
-        DrawOpaque(renderers, camera.Position, Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FovY * MathF.PI / 360f)));
+        DrawOpaque(renderers, camera.Position, pixelsPerUnit);
         Raylib.EndMode3D();
         // Behind everything, where nothing opaque stands; see-through colours blend over it.
         Rlgl.EnableDepthTest();
@@ -104,13 +118,14 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (Drawable(r, transparent: false, out _, out var bounds))
+            if (!batch.Contains(r) && Drawable(r, transparent: false, out _, out var bounds))
             {
                 var (centre, radius) = WorldSphere(r, bounds);
                 order.Add(i, eye, centre, radius);
             }
         }
         order.Sort();
+        // What stands on the scenery first, so the scenery's hidden pixels are skipped.
         for (int i = 0; i < order.Count; i++)
         {
             var r = renderers[order[i]];
@@ -124,6 +139,40 @@ internal sealed partial class SceneRenderer : IDisposable
                 }
             }
             Draw(r, gpu, bounds);
+        }
+        merged!.SetColor(Color.White);
+        batch.Draw(merged.Material, beforeBatchPart ??= BeforeBatchPart);
+    }
+
+    private void RebuildBatch(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, float pixelsPerUnit)
+    {
+        batch.Rebuild(renderers, settled, sceneryVersion, r =>
+        {
+            if (r.LodMesh is { } lod && meshes.TryGet(r.Mesh!, out _, out var bounds))
+            {
+                var (centre, radius) = WorldSphere(r, bounds);
+                return DrawOrder.LooksSmall(eye, centre, radius, pixelsPerUnit, LodPixels) ? lod : r.Mesh!;
+            }
+            return r.Mesh!;
+        }, r =>
+        {
+            if (!meshes.TryGet(r.Mesh!, out _, out var bounds))
+            {
+                return true;
+            }
+            var (centre, radius) = WorldSphere(r, bounds);
+            return sceneryReach.Reaches(centre, radius);
+        });
+    }
+
+    // Called before each of the batch's draws: the maps that can shade that part.
+    private void BeforeBatchPart(Vector3 centre, float radius, bool sceneryShaded)
+    {
+        int maps = ShadowsFor(sceneryShaded ? shadowsBound : shadowsBound & ~LitMaterial.SceneryShadows, centre, radius, sceneryChecked: true);
+        if (maps != mergedShadowsSet)
+        {
+            merged!.SetShadowsOn(maps);
+            mergedShadowsSet = maps;
         }
     }
 
@@ -228,6 +277,8 @@ internal sealed partial class SceneRenderer : IDisposable
         target?.Dispose();
         DisposeShadows();
         lit?.Dispose();
+        merged?.Dispose();
+        batch.Dispose();
         if (sky is { } shader)
         {
             Raylib.UnloadShader(shader);

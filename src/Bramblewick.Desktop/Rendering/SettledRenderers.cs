@@ -1,9 +1,10 @@
+using Bramblewick.Engine.Mathematics;
 using Bramblewick.Engine.Rendering;
 
 namespace Bramblewick.Desktop.Rendering;
 
 /// <summary>
-/// Which mesh renderers have stood still (same transform, mesh and shadow casting) for
+/// Which mesh renderers have stood still (same transform, mesh, colour and shadow casting) for
 /// <see cref="SettleFrames"/> drawn frames: the scenery, whose sun shadow can be drawn once and
 /// kept. <see cref="Generation"/> moves on whenever that set changes (one settles, moves again,
 /// or goes away), which tells the renderer to draw the kept map again.
@@ -32,8 +33,8 @@ internal sealed class SettledRenderers
             {
                 continue;
             }
-            var now = new State { Transform = r.Transform.Version, Mesh = r.Mesh, Shadow = r.ShadowMesh, MeshVersion = r.Mesh?.Version ?? 0, Casts = r.CastShadows && r.Color.A >= 0.5f, Since = frame, Seen = frame };
-            if (states.TryGetValue(r, out var was) && was.Transform == now.Transform && ReferenceEquals(was.Mesh, now.Mesh) && ReferenceEquals(was.Shadow, now.Shadow) && was.MeshVersion == now.MeshVersion && was.Casts == now.Casts)
+            var now = new State { Transform = r.Transform.Version, Mesh = r.Mesh, Shadow = r.ShadowMesh, Color = r.Color, MeshVersion = r.Mesh?.Version ?? 0, Casts = r.CastShadows && r.Color.A >= 0.5f, Since = frame, Seen = frame };
+            if (states.TryGetValue(r, out var was) && was.Transform == now.Transform && ReferenceEquals(was.Mesh, now.Mesh) && ReferenceEquals(was.Shadow, now.Shadow) && was.Color == now.Color && was.MeshVersion == now.MeshVersion && was.Casts == now.Casts)
             {
                 now.Since = was.Since;
                 changed |= frame - now.Since == SettleFrames;
@@ -86,6 +87,7 @@ internal sealed class SettledRenderers
         public int Transform;
         public Mesh? Mesh;
         public Mesh? Shadow;
+        public Color Color;
         public int MeshVersion;
         public bool Casts;
         public int Since;

@@ -12,6 +12,10 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef VERTEX_COLOR
+        in vec4 vertexColor;
+        out vec3 fragAlbedo;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -37,7 +41,13 @@ internal static class ShaderSources
             vec3 l = -lightDir;
             vec3 ambient = ambientColor * mix(0.62, 1.05, n.y * 0.5 + 0.5);
             float fill = max(dot(n, normalize(vec3(-l.x, 0.35, -l.z))), 0.0) * 0.18;
-            fragBase = colDiffuse.rgb * (ambient + lightColor * fill);
+        #ifdef VERTEX_COLOR
+            vec3 albedo = colDiffuse.rgb * vertexColor.rgb;
+            fragAlbedo = albedo;
+        #else
+            vec3 albedo = colDiffuse.rgb;
+        #endif
+            fragBase = albedo * (ambient + lightColor * fill);
             sceneryCoord = (lightViewProj * vec4(world.xyz + n * shadowParams.z, 1.0)).xyz * 0.5 + 0.5;
             movingCoord = (movingLightViewProj * vec4(world.xyz + n * movingShadowParams.z, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -55,6 +65,12 @@ internal static class ShaderSources
         in vec3 fragBase;
         in vec3 sceneryCoord;
         in vec3 movingCoord;
+        #ifdef VERTEX_COLOR
+        in vec3 fragAlbedo;
+        #define ALBEDO fragAlbedo
+        #else
+        #define ALBEDO colDiffuse.rgb
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -131,7 +147,7 @@ internal static class ShaderSources
             float distance = length(toEye);
             float facing = 1.0 - max(dot(n, toEye / max(distance, 1e-4)), 0.0);
             float rim = facing * facing * facing * 0.22;
-            vec3 lit = fragBase + colDiffuse.rgb * lightColor * (ndl * sun) + skyColor * rim;
+            vec3 lit = fragBase + ALBEDO * lightColor * (ndl * sun) + skyColor * rim;
             float d = distance * fogDensity;
             float fog = 1.0 - exp(-d * d);
             finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
@@ -139,7 +155,11 @@ internal static class ShaderSources
         """;
 
     /// <summary>The lit fragment shader for maps made comparing by <see cref="DepthCompare"/>.</summary>
-    public static readonly string LitFragmentComparing = LitFragment.Replace("#version 330", "#version 330\n#define COMPARING_MAPS", StringComparison.Ordinal);
+    public static readonly string LitFragmentComparing = WithDefine(LitFragment, "COMPARING_MAPS");
+
+    /// <summary>A shader's source with a symbol defined right after its version line.</summary>
+    public static string WithDefine(string source, string symbol) =>
+        source.Replace("#version 330", "#version 330\n#define " + symbol, StringComparison.Ordinal);
 
     public const string DepthVertex =
         """

@@ -57,7 +57,7 @@ public class SettledRenderersTests
         Assert.False(tracker.IsSettled(moving));
     }
 
-    public static TheoryData<string> Changes => new() { "moved", "parent moved", "faded", "shadows off", "mesh replaced", "shadow stand-in replaced", "mesh edited", "disabled" };
+    public static TheoryData<string> Changes => new() { "moved", "parent moved", "faded", "recoloured", "shadows off", "mesh replaced", "shadow stand-in replaced", "mesh edited", "disabled" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -84,6 +84,10 @@ public class SettledRenderersTests
             case "faded":
                 // Mostly see-through renderers cast no shadow.
                 still.Color = still.Color with { A = 0.3f };
+                break;
+            case "recoloured":
+                // Merged scenery carries its colours: a new one must be merged again.
+                still.Color = still.Color with { G = 0.2f };
                 break;
             case "shadows off":
                 still.CastShadows = false;
