@@ -9,7 +9,13 @@ namespace Bramblewick.Desktop.Tests.Rendering;
 public class MeshMergerTests
 {
     // One triangle in the xy plane facing -z, with its normal.
-    private static Mesh Triangle() => new("Triangle", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 1, 2]);
+    private static Mesh Triangle() => new("Triangle", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [1, 2, 0]);
+
+    private static void AssertWhole(MeshMerger.Part part)
+    {
+        Assert.Equal(part.Positions.Length, part.Normals.Length);
+        Assert.Equal(part.Positions.Length, part.Colors.Length);
+    }
 
     private static (Application App, List<MeshRenderer> Renderers) Scene(params (Vector3 Position, Vector3 Scale, EngineColor Color, Mesh Mesh)[] items)
     {
@@ -42,11 +48,12 @@ public class MeshMergerTests
 
         var part = Assert.Single(MeshMerger.Merge(renderers, r => r.Mesh, _ => false));
 
+        AssertWhole(part);
         Assert.Equal(new Vector3(3f, 2f, -3f), part.Positions[1]);
         Assert.Equal(Vector3.UnitZ, part.Normals[0]);
         Assert.All(part.Colors, c => Assert.Equal(RaylibSpace.Color(red), c));
         // The z mirror alone reverses the winding; a mirroring scale reverses it back.
-        Assert.Equal([0, 2, 1, 3, 4, 5], part.Indices.Select(i => (int)i));
+        Assert.Equal([1, 0, 2, 4, 5, 3], part.Indices.Select(i => (int)i));
         Assert.Equal(renderers, part.Members);
     }
 
@@ -54,9 +61,9 @@ public class MeshMergerTests
     public void See_through_and_left_out_renderers_stay_out_and_the_shaded_ones_get_a_part_of_their_own()
     {
         var (app, renderers) = Scene(
-            (Vector3.Zero, Vector3.One, new EngineColor(1f, 1f, 1f), Triangle()),
-            (Vector3.Zero, Vector3.One, new EngineColor(1f, 1f, 1f, 0.5f), Triangle()),
             (new Vector3(5f, 0f, 0f), Vector3.One, new EngineColor(1f, 1f, 1f), Triangle()),
+            (Vector3.Zero, Vector3.One, new EngineColor(1f, 1f, 1f, 0.5f), Triangle()),
+            (new Vector3(-5f, 0f, 0f), Vector3.One, new EngineColor(1f, 1f, 1f), Triangle()),
             (new Vector3(9f, 0f, 0f), Vector3.One, new EngineColor(1f, 1f, 1f), Triangle()));
         using var _ = app;
         var leftOut = renderers[3];
@@ -69,7 +76,8 @@ public class MeshMergerTests
         Assert.Equal([renderers[0]], parts[0].Members);
         Assert.True(parts[1].SceneryShaded);
         Assert.Equal([shaded], parts[1].Members);
-        Assert.Equal(new Vector3(5.5f, 0.5f, 0f), parts[1].Centre);
+        // Each part's own bounds, not the last part's.
+        Assert.Equal(new Vector3(-4.5f, 0.5f, 0f), parts[1].Centre);
     }
 
     [Fact]
@@ -86,6 +94,7 @@ public class MeshMergerTests
 
         Assert.Equal(2, parts.Count);
         Assert.All(parts, p => Assert.Equal(count, p.Positions.Length));
+        Assert.All(parts, AssertWhole);
         Assert.Equal([0, 1, count - 1], parts[1].Indices[..3].Select(i => (int)i).Order());
     }
 }
