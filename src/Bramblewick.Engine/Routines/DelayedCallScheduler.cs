@@ -13,7 +13,9 @@ namespace Bramblewick.Engine.Routines;
 public sealed class DelayedCallScheduler
 {
     private const double Tolerance = 1e-7;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // Keyed by reference types alone: the shared code for those comes precompiled, where a tuple key
+    // costs milliseconds of compiling at the first call (on the first frame of a launch).
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, MethodInfo?>> Methods = new();
     private readonly GameClock clock;
     private readonly Log log;
     private readonly List<Entry> entries = new();
@@ -28,7 +30,9 @@ public sealed class DelayedCallScheduler
 
     public void Schedule(Component owner, string methodName, float delaySeconds, float repeatSeconds)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Lookup(key.Item1, key.Item2));
+        var type = owner.GetType();
+        var byName = Methods.GetOrAdd(type, static _ => new ConcurrentDictionary<string, MethodInfo?>(StringComparer.Ordinal));
+        var method = byName.GetOrAdd(methodName, static (name, owner) => Lookup(owner, name), type);
         if (method is null)
         {
             log.Warning($"Trying to invoke method {owner.GetType().Name}.{methodName} which does not exist or takes arguments.");
