@@ -7,7 +7,10 @@ namespace Bramblewick.Engine.UI;
 /// <summary>A pressable rectangle that calls its actions in order; draw it with a UIImage and UIText.</summary>
 public sealed class UIButton : UIElement
 {
-    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Methods = new();
+    // Keyed by reference types alone, one table for operations without an argument and one for
+    // those taking the text: a tuple key costs milliseconds of compiling at the first press.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, MethodInfo?>> Plain = new();
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, MethodInfo?>> WithText = new();
 
     public List<ButtonAction> OnClick { get; } = new();
 
@@ -31,7 +34,11 @@ public sealed class UIButton : UIElement
                 continue;
             }
             bool withArgument = action.Argument is not null;
-            var method = Methods.GetOrAdd((action.Target.GetType(), action.Method, withArgument), static k => Lookup(k.Item1, k.Item2, k.Item3));
+            var type = action.Target.GetType();
+            var byName = (withArgument ? WithText : Plain).GetOrAdd(type, static _ => new ConcurrentDictionary<string, MethodInfo?>(StringComparer.Ordinal));
+            var method = withArgument
+                ? byName.GetOrAdd(action.Method, static (name, t) => Lookup(t, name, withArgument: true), type)
+                : byName.GetOrAdd(action.Method, static (name, t) => Lookup(t, name, withArgument: false), type);
             if (method is null)
             {
                 Log.Warning($"Button '{Name}': {action.Target.GetType().Name} has no operation {action.Method}.");
