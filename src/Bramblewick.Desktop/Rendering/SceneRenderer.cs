@@ -61,7 +61,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var renderers = app.Registry.All<MeshRenderer>();
         if (renderers.Count == 0 && app.Registry.All<ParticleSystem>().Count == 0 && DrawExtra is null)
         {
-            // Nothing in 3D (a flat scene): the sky alone, straight to the screen.
+            // Nothing in 3D (a flat scene): the sky alone, straight to the screen; a previous scene's
+            // merged meshes are not kept alive under it.
+            batch.Clear();
             Raylib.ClearBackground(RaylibSpace.Color(skyHorizon));
             DrawSky(camera, forward, skyTop, skyHorizon);
             return;

@@ -82,6 +82,13 @@ internal sealed unsafe class StaticBatch : IDisposable
         target[(i * 3) + 2] = value.Z;
     }
 
+    /// <summary>Lets go of the merged meshes and their renderers (a scene without 3D is showing); the next frame with 3D builds them again.</summary>
+    public void Clear()
+    {
+        Release();
+        Version = -1;
+    }
+
     private void Release()
     {
         foreach (var c in chunks)
