@@ -29,14 +29,9 @@ internal sealed class WindowHost(Application app, HostSettings settings)
 
         using var renderer = new WindowRenderer(app, AppContext.BaseDirectory);
         var debug = new DebugView(app, renderer, settings.DataFolder);
+        renderer.Debug = debug;
         var input = new WindowInput();
-        // The renderer draws a 3D pass whenever it has the view's gizmos to draw: it gets the view
-        // only while the view shows, so a flat scene stays flat (no 3D shaders on the first frame).
-        input.HostKeyPressed += key =>
-        {
-            debug.OnKey(key);
-            renderer.Debug = debug.Visible ? debug : null;
-        };
+        input.HostKeyPressed += debug.OnKey;
         var presses = new PressSchedule(settings.PressAt);
         var script = new ScriptRunner(settings.Script);
         using var capture = new FrameCapture(app.Log);

@@ -18,6 +18,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
     private readonly CanvasRenderer canvases;
     private readonly GuiRenderer gui;
     private DebugView? debug;
+    private Action<Camera3D>? drawGizmos;
 
     public WindowRenderer(Application app, string programFolder)
     {
@@ -37,13 +38,15 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         set
         {
             debug = value;
-            scene.DrawExtra = value is null ? null : value.DrawGizmos;
+            drawGizmos = value is null ? null : value.DrawGizmos;
         }
     }
 
     public void DrawScene(Application app)
     {
         Raylib.BeginDrawing();
+        // The scene counts gizmos as 3D content: a hidden view must not give a flat scene a 3D pass.
+        scene.DrawExtra = debug is { Visible: true } ? drawGizmos : null;
         scene.Draw(app);
     }
 
