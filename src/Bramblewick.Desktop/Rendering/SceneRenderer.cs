@@ -23,6 +23,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
     private readonly GpuMeshCache meshes = new();
     private readonly DrawOrder order = new();
+    // This frame's opaque meshes outside the batch, in the order the draw order indexes.
+    private Opaque[] opaque = new Opaque[64];
     // Built on the first frame with meshes to draw, so that a start in a flat scene compiles no
     // 3D shader and allocates no map or target before its first frame.
     private LitMaterial? lit;
@@ -117,31 +119,34 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, float pixelsPerUnit)
     {
         order.Clear();
+        if (opaque.Length < renderers.Count)
+        {
+            Array.Resize(ref opaque, Math.Max(renderers.Count, opaque.Length * 2));
+        }
+        int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!batch.Contains(r) && Drawable(r, transparent: false, out _, out var bounds))
+            if (!batch.Contains(r) && Drawable(r, transparent: false, out var gpu, out var bounds))
             {
                 var (centre, radius) = WorldSphere(r, bounds);
-                order.Add(i, eye, centre, radius);
+                if (ChosenMesh(r, centre, radius, eye, pixelsPerUnit) is { } lod && meshes.TryGet(lod, out var coarse, out _))
+                {
+                    gpu = coarse;
+                }
+                opaque[count] = new Opaque(r, gpu, centre, radius);
+                order.Add(count++, eye, centre, radius);
             }
         }
         order.Sort();
         // What stands on the scenery first, so the scenery's hidden pixels are skipped.
         for (int i = 0; i < order.Count; i++)
         {
-            var r = renderers[order[i]];
-            Drawable(r, transparent: false, out var gpu, out var bounds);
-            if (r.LodMesh is { } lod)
-            {
-                var (centre, radius) = WorldSphere(r, bounds);
-                if (DrawOrder.LooksSmall(eye, centre, radius, pixelsPerUnit, LodPixels) && meshes.TryGet(lod, out var coarse, out _))
-                {
-                    gpu = coarse;
-                }
-            }
-            Draw(r, gpu, bounds);
+            ref readonly var o = ref opaque[order[i]];
+            Draw(o.Renderer, o.Gpu, o.Centre, o.Radius);
         }
+        // Let go of the renderers until the next frame.
+        Array.Clear(opaque, 0, count);
         merged!.SetColor(Color.White);
         batch.Draw(merged.Material, beforeBatchPart ??= BeforeBatchPart);
     }
@@ -150,10 +155,10 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         batch.Rebuild(renderers, settled, sceneryVersion, r =>
         {
-            if (r.LodMesh is { } lod && meshes.TryGet(r.Mesh!, out _, out var bounds))
+            if (r.LodMesh is not null && meshes.TryGet(r.Mesh!, out _, out var bounds))
             {
                 var (centre, radius) = WorldSphere(r, bounds);
-                return DrawOrder.LooksSmall(eye, centre, radius, pixelsPerUnit, LodPixels) ? lod : r.Mesh!;
+                return ChosenMesh(r, centre, radius, eye, pixelsPerUnit) ?? r.Mesh!;
             }
             return r.Mesh!;
         }, r =>
@@ -166,6 +171,10 @@ internal sealed partial class SceneRenderer : IDisposable
             return sceneryReach.Reaches(centre, radius);
         });
     }
+
+    /// <summary>The coarser stand-in to draw while the renderer looks small, or null for its own mesh.</summary>
+    private static Bramblewick.Engine.Rendering.Mesh? ChosenMesh(MeshRenderer r, Vector3 centre, float radius, Vector3 eye, float pixelsPerUnit) =>
+        r.LodMesh is { } lod && DrawOrder.LooksSmall(eye, centre, radius, pixelsPerUnit, LodPixels) ? lod : null;
 
     // Called before each of the batch's draws: the maps that can shade that part.
     private void BeforeBatchPart(Vector3 centre, float radius, bool sceneryShaded)
@@ -185,7 +194,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var r = renderers[i];
             if (Drawable(r, transparent: true, out var gpu, out var bounds))
             {
-                Draw(r, gpu, bounds);
+                var (centre, radius) = WorldSphere(r, bounds);
+                Draw(r, gpu, centre, radius);
             }
         }
     }
@@ -198,9 +208,8 @@ internal sealed partial class SceneRenderer : IDisposable
             && meshes.TryGet(mesh, out gpu, out bounds);
     }
 
-    private void Draw(MeshRenderer r, Raylib_cs.Mesh gpu, Vector4 bounds)
+    private void Draw(MeshRenderer r, Raylib_cs.Mesh gpu, Vector3 centre, float radius)
     {
-        var (centre, radius) = WorldSphere(r, bounds);
         int maps = ShadowsFor(shadowsBound, centre, radius);
         if (maps != shadowsSet)
         {
@@ -287,4 +296,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         meshes.Dispose();
     }
+
+    private readonly record struct Opaque(MeshRenderer Renderer, Raylib_cs.Mesh Gpu, Vector3 Centre, float Radius);
 }
