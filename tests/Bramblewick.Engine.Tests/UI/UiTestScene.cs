@@ -12,6 +12,8 @@ internal sealed class TapJournal : Component
 
     public void Clicked(string which) => Journal.Add($"click {which}");
 
+    public void Clicked() => Journal.Add("click");
+
     protected internal override void Update() => Journal.Add($"Update tap={Input.TapPressedThisFrame}");
 }
 
