@@ -31,7 +31,7 @@ internal static class StartupPhases
         Mark("application");
         Desktop.Scenes.SceneCatalog.RegisterAll(app);
         Mark("scenes registered");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install(Console.Out);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.StartWidth, WindowHost.StartHeight, WindowHost.Title);
         Mark("InitWindow");

@@ -1,3 +1,4 @@
+using Bramblewick.Desktop.Hosting;
 using Bramblewick.Engine;
 using Bramblewick.Engine.Audio;
 using Raylib_cs;
@@ -29,18 +30,15 @@ public sealed class DesktopAudio : IDisposable
     /// Opens raylib's audio device, which needs neither the window nor the application, so it can
     /// run on a worker while the window opens. True when a device is ready.
     /// </summary>
-    /// <remarks>
-    /// It lowers raylib's trace level (one global) while it runs: nothing else should set that level
-    /// at the same time, or the sound library's own lines reach the player's terminal.
-    /// </remarks>
     public static bool OpenDevice()
     {
         AudioLibraryNoise.Silence();
         // raylib's own warning about the missing device would repeat the line Attach logs.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return Raylib.IsAudioDeviceReady();
+        return RaylibTrace.Quietly(static () =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
     }
 
     /// <summary>Makes the opened device (if <paramref name="deviceReady"/>) the application's audio backend.</summary>

@@ -4,6 +4,7 @@ using Bramblewick.Desktop.CommandLine;
 using Bramblewick.Desktop.Scenes;
 using Bramblewick.Engine.Logging;
 using Bramblewick.Engine.Storage;
+using Bramblewick.Platform.Settings;
 
 namespace Bramblewick.Desktop.Hosting;
 
@@ -71,13 +72,19 @@ internal static class Launcher
             stderr.WriteLine($"Scene '{SceneCatalog.First}' is where the program starts; it cannot be chosen with --scene.");
             return BadArguments;
         }
-        // The services file is an argument too: read before the data folder, its warnings logged once the log exists.
+        // The services file is an argument too: read before the data folder, its warnings logged once
+        // the log exists. Without one, the session takes the defaults itself, off the way to the window.
         var settingsWarnings = new List<string>();
-        var services = PlatformSetup.ReadSettings(options.ServicesFile, settingsWarnings.Add);
-        if (!services.IsSuccess)
+        ServiceSettings? serviceSettings = null;
+        if (options.ServicesFile is { } servicesFile)
         {
-            stderr.WriteLine(services.Error);
-            return BadArguments;
+            var services = PlatformSetup.ReadSettings(servicesFile, settingsWarnings.Add);
+            if (!services.IsSuccess)
+            {
+                stderr.WriteLine(services.Error);
+                return BadArguments;
+            }
+            serviceSettings = services.Settings;
         }
 
         string dataFolder;
@@ -91,7 +98,7 @@ internal static class Launcher
             return CannotStart;
         }
 
-        var plan = new Session.Plan(options, services.Settings, settingsWarnings, dataFolder, stdout, stderr);
+        var plan = new Session.Plan(options, serviceSettings, settingsWarnings, dataFolder, stdout, stderr);
         var settings = new HostSettings
         {
             StartScene = scene,

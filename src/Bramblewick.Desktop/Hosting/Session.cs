@@ -35,11 +35,11 @@ internal sealed class Session : IDisposable
     public Application App => app;
 
     /// <summary>What a session is made from, all checked on the command line already.</summary>
-    /// <param name="Settings">The services' test settings.</param>
+    /// <param name="Settings">The services' test settings; null for the defaults.</param>
     /// <param name="SettingsWarnings">What reading the settings found to warn about, logged once the log exists.</param>
     public sealed record Plan(
         CommandLineOptions Options,
-        ServiceSettings Settings,
+        ServiceSettings? Settings,
         IReadOnlyList<string> SettingsWarnings,
         string DataFolder,
         TextWriter Stdout,
@@ -65,13 +65,14 @@ internal sealed class Session : IDisposable
             {
                 log.Warning(warning);
             }
-            var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = plan.Settings.MemoryMegabytes });
+            var settings = plan.Settings ?? ServiceSettings.Default;
+            var device = new DeviceServices(log, new DeviceOptions { Offline = options.Offline, MemoryMegabytes = settings.MemoryMegabytes });
             // Headless runs read a wall clock that the host moves one step a frame: the same command, the same run.
             var wallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)) : null;
             var app = new Application(new ApplicationOptions { Log = log, Preferences = preferences, Device = device, WallClock = wallClock });
             try
             {
-                PlatformSetup.Register(app, plan.Settings, plan.DataFolder, options.Headless, remoteConfig);
+                PlatformSetup.Register(app, settings, plan.DataFolder, options.Headless, remoteConfig);
                 SceneCatalog.RegisterAll(app);
                 if (options.Scene is not null)
                 {

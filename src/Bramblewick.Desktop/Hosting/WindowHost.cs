@@ -14,11 +14,39 @@ namespace Bramblewick.Desktop.Hosting;
 /// shared <see cref="FrameRoutine"/> with the real frame time. Closes when the window is closed,
 /// the game asks to quit, or the frame limit is reached.
 /// </summary>
-internal sealed class WindowHost(Application app, HostSettings settings)
+internal sealed class WindowHost : IDisposable
 {
     public const int StartWidth = 960;
     public const int StartHeight = 540;
     public const string Title = "Bramblewick";
+
+    private readonly Application app;
+    private readonly HostSettings settings;
+    private readonly WindowRenderer renderer;
+    private readonly DebugView debug;
+    private readonly WindowInput input = new();
+    private readonly PressSchedule presses;
+    private readonly ScriptRunner script;
+    private readonly FrameCapture capture;
+    private readonly FrameCapture snapshot;
+
+    /// <summary>
+    /// Makes the host's parts, none of which needs the window yet, so any thread may do it while the
+    /// window opens; what they load on the GPU comes with their first frame.
+    /// </summary>
+    public WindowHost(Application app, HostSettings settings)
+    {
+        this.app = app;
+        this.settings = settings;
+        renderer = new WindowRenderer(app, AppContext.BaseDirectory);
+        debug = new DebugView(app, renderer, settings.DataFolder);
+        renderer.Debug = debug;
+        input.HostKeyPressed += debug.OnKey;
+        presses = new PressSchedule(settings.PressAt);
+        script = new ScriptRunner(settings.Script);
+        capture = new FrameCapture(app.Log);
+        snapshot = new FrameCapture(app.Log);
+    }
 
     /// <summary>Runs the frames in the open window; <paramref name="startedAt"/> is when the launch began (tick count).</summary>
     public int Run(long startedAt)
@@ -26,16 +54,6 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Math.Max(0, settings.FrameRateCap));
-
-        using var renderer = new WindowRenderer(app, AppContext.BaseDirectory);
-        var debug = new DebugView(app, renderer, settings.DataFolder);
-        renderer.Debug = debug;
-        var input = new WindowInput();
-        input.HostKeyPressed += debug.OnKey;
-        var presses = new PressSchedule(settings.PressAt);
-        var script = new ScriptRunner(settings.Script);
-        using var capture = new FrameCapture(app.Log);
-        using var snapshot = new FrameCapture(app.Log);
 
         app.Log.Info($"Window ready after {Environment.TickCount64 - startedAt} ms.");
         UpdateScreen();
@@ -95,6 +113,14 @@ internal sealed class WindowHost(Application app, HostSettings settings)
         }
         stats.Report(app.Log, frame - 1);
         return Launcher.Ok;
+    }
+
+    /// <summary>Lets go of what the frames loaded on the GPU: before the window closes.</summary>
+    public void Dispose()
+    {
+        renderer.Dispose();
+        capture.Dispose();
+        snapshot.Dispose();
     }
 
     /// <summary>

@@ -11,17 +11,21 @@ namespace Bramblewick.Desktop.Hosting;
 /// before the first frame, and only the main thread may do it, so everything that needs no window
 /// happens on other threads meanwhile: the audio device, the session (data folder lock, log,
 /// preferences, services, scenes), the first scene's build (it draws nothing until the window runs
-/// it), the fonts' glyphs and the sounds' synthesis. The main thread takes the session over when
+/// it), the window host's parts, the fonts' glyphs and the sounds' synthesis. raylib's lines go
+/// through <see cref="RaylibTrace"/>, so the device and the window open at the same time without
+/// hiding each other's warnings. The main thread takes the session over when
 /// both are done; the log lines keep the order of a run made in one thread. What the first scene
 /// does not show waits for its first frame (see <see cref="WindowHost"/>).
 /// </summary>
 internal static class WindowStart
 {
-    private sealed record Opened(Session Session, DesktopAudio? Audio);
+    private sealed record Opened(Session Session, DesktopAudio? Audio, WindowHost? Host);
 
     public static int Run(Session.Plan plan, HostSettings settings)
     {
         long startedAt = Environment.TickCount64;
+        // Before any thread calls raylib: the device's opening and the window's then print their own lines.
+        RaylibTrace.Install(plan.Stdout);
         // A given file resolves against the working folder, which the window's opening moves for a
         // while: resolve it now. The shipped document's path is a full one already.
         var given = plan.Options.RemoteConfig is { } source ? PlatformSetup.RemoteConfigFrom(source) : null;
@@ -32,7 +36,7 @@ internal static class WindowStart
         bool windowOpen;
         try
         {
-            windowOpen = problem is null && OpenWindow(device, settings.DataFolder);
+            windowOpen = problem is null && OpenWindow(settings.DataFolder);
         }
         catch
         {
@@ -58,11 +62,12 @@ internal static class WindowStart
         try
         {
             code = problem is not null ? Refuse(session, $"No display to open the window on ({problem}). Run with --headless, or under xvfb-run.")
-                : !windowOpen ? Refuse(session, "The window could not be opened (is there a display?).")
-                : new WindowHost(session.App, settings).Run(startedAt);
+                : !windowOpen || opened.Host is not { } host ? Refuse(session, "The window could not be opened (is there a display?).")
+                : host.Run(startedAt);
         }
         finally
         {
+            opened.Host?.Dispose();
             if (windowOpen)
             {
                 Raylib.CloseWindow();
@@ -131,7 +136,7 @@ internal static class WindowStart
                 {
                     Raylib.CloseAudioDevice();
                 }
-                return new Opened(session, null);
+                return new Opened(session, null, null);
             }
             var app = session.App;
             // Sound first, so the first scene's sources find the device.
@@ -142,7 +147,7 @@ internal static class WindowStart
             // The first frame's start-ups ask whether the network is up, and the system takes
             // milliseconds to list its interfaces: ask here, and they find the answer kept.
             _ = app.Device.Reachability;
-            return new Opened(session, audio);
+            return new Opened(session, audio, new WindowHost(app, settings));
         }
         catch
         {
@@ -152,11 +157,8 @@ internal static class WindowStart
         }
     }
 
-    private static bool OpenWindow(Task<bool> device, string dataFolder)
+    private static bool OpenWindow(string dataFolder)
     {
-        // The device's opening sets raylib's trace level (one global) back to warnings when it is
-        // done; the window's opening comes after it, so that neither hides the other's lines.
-        device.GetAwaiter().GetResult();
         // No multisampling: the world is anti-aliased when copied from its offscreen target.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // raylib keeps its own F12 screenshot, written into the working folder of InitWindow:
@@ -180,6 +182,7 @@ internal static class WindowStart
         ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
         if (opening.IsCompletedSuccessfully)
         {
+            opening.Result.Host?.Dispose();
             opening.Result.Audio?.Dispose();
             opening.Result.Session.Dispose();
         }
