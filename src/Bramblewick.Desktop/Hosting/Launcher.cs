@@ -78,7 +78,7 @@ internal static class Launcher
         ServiceSettings? serviceSettings = null;
         if (options.ServicesFile is { } servicesFile)
         {
-            var services = PlatformSetup.ReadSettings(servicesFile, settingsWarnings.Add);
+            var services = ServiceSettingsReader.ReadFile(servicesFile, settingsWarnings.Add);
             if (!services.IsSuccess)
             {
                 stderr.WriteLine(services.Error);

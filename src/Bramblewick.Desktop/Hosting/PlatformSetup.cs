@@ -11,9 +11,6 @@ internal static class PlatformSetup
     /// <summary>The remote configuration a live set-up would serve, shipped next to the program.</summary>
     public static string ShippedRemoteConfig => Path.Combine(AppContext.BaseDirectory, "Assets", "RemoteConfig", "remote-config.json");
 
-    /// <summary>The settings file's contents.</summary>
-    public static ServiceSettingsResult ReadSettings(string path, Action<string> warn) => ServiceSettingsReader.ReadFile(path, warn);
-
     /// <summary>Where remote configuration comes from: the given file or URL, else the shipped document.</summary>
     /// <remarks>A relative file is resolved here, against the current working folder.</remarks>
     public static RemoteConfigSource RemoteConfigFrom(string? remoteConfig) => RemoteConfigSource.Parse(remoteConfig ?? ShippedRemoteConfig);

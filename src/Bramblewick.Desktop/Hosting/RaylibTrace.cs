@@ -50,15 +50,12 @@ internal static unsafe class RaylibTrace
     /// <summary>Whether a line of <paramref name="level"/> reaches the terminal from a thread whose quiet flag is <paramref name="quietThread"/>.</summary>
     internal static bool Shows(TraceLogLevel level, bool quietThread) => !quietThread || level >= TraceLogLevel.Error;
 
-    internal static string Prefix(TraceLogLevel level) => level switch
+    // At the warning level only these three reach the callback.
+    private static string Prefix(TraceLogLevel level) => level switch
     {
-        TraceLogLevel.Trace => "TRACE: ",
-        TraceLogLevel.Debug => "DEBUG: ",
-        TraceLogLevel.Info => "INFO: ",
         TraceLogLevel.Warning => "WARNING: ",
         TraceLogLevel.Error => "ERROR: ",
-        TraceLogLevel.Fatal => "FATAL: ",
-        _ => "",
+        _ => "FATAL: ",
     };
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -240,7 +240,8 @@ internal static class ShaderSources
         {
             vec2 uv = fragTexCoord;
             // The edge test reads whole texels, the pixel's own among them: unfiltered fetches are
-            // cheap on software drivers, and most pixels stop here.
+            // cheap on software drivers. On a GPU most pixels stop here; a software driver runs
+            // both sides of a branch, so there every pixel pays for the filtered taps too.
             ivec2 last = textureSize(texture0, 0) - 1;
             ivec2 at = clamp(ivec2(uv / texel), ivec2(1), last - 1);
             vec3 nw = texelFetch(texture0, at + ivec2(-1, -1), 0).rgb;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Bramblewick.Engine.Core;
 using Bramblewick.Engine.Logging;
@@ -13,9 +12,7 @@ namespace Bramblewick.Engine.Routines;
 public sealed class DelayedCallScheduler
 {
     private const double Tolerance = 1e-7;
-    // Keyed by reference types alone: the shared code for those comes precompiled, where a tuple key
-    // costs milliseconds of compiling at the first call (on the first frame of a launch).
-    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, MethodInfo?>> Methods = new();
+    private static readonly MethodCache Methods = new(Lookup);
     private readonly GameClock clock;
     private readonly Log log;
     private readonly List<Entry> entries = new();
@@ -30,9 +27,7 @@ public sealed class DelayedCallScheduler
 
     public void Schedule(Component owner, string methodName, float delaySeconds, float repeatSeconds)
     {
-        var type = owner.GetType();
-        var byName = Methods.GetOrAdd(type, static _ => new ConcurrentDictionary<string, MethodInfo?>(StringComparer.Ordinal));
-        var method = byName.GetOrAdd(methodName, static (name, owner) => Lookup(owner, name), type);
+        var method = Methods.Find(owner.GetType(), methodName);
         if (method is null)
         {
             log.Warning($"Trying to invoke method {owner.GetType().Name}.{methodName} which does not exist or takes arguments.");

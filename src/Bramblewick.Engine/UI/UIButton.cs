@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Bramblewick.Engine.Core;
 
@@ -7,10 +6,9 @@ namespace Bramblewick.Engine.UI;
 /// <summary>A pressable rectangle that calls its actions in order; draw it with a UIImage and UIText.</summary>
 public sealed class UIButton : UIElement
 {
-    // Keyed by reference types alone, one table for operations without an argument and one for
-    // those taking the text: a tuple key costs milliseconds of compiling at the first press.
-    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, MethodInfo?>> Plain = new();
-    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, MethodInfo?>> WithText = new();
+    // One table for operations without an argument, one for those taking the text.
+    private static readonly MethodCache Plain = new(static (type, name) => Lookup(type, name, withArgument: false));
+    private static readonly MethodCache WithText = new(static (type, name) => Lookup(type, name, withArgument: true));
 
     public List<ButtonAction> OnClick { get; } = new();
 
@@ -34,11 +32,7 @@ public sealed class UIButton : UIElement
                 continue;
             }
             bool withArgument = action.Argument is not null;
-            var type = action.Target.GetType();
-            var byName = (withArgument ? WithText : Plain).GetOrAdd(type, static _ => new ConcurrentDictionary<string, MethodInfo?>(StringComparer.Ordinal));
-            var method = withArgument
-                ? byName.GetOrAdd(action.Method, static (name, t) => Lookup(t, name, withArgument: true), type)
-                : byName.GetOrAdd(action.Method, static (name, t) => Lookup(t, name, withArgument: false), type);
+            var method = (withArgument ? WithText : Plain).Find(action.Target.GetType(), action.Method);
             if (method is null)
             {
                 Log.Warning($"Button '{Name}': {action.Target.GetType().Name} has no operation {action.Method}.");

@@ -1,5 +1,6 @@
 using Bramblewick.Desktop.CommandLine;
 using Bramblewick.Desktop.Hosting;
+using Bramblewick.Platform.Settings;
 
 namespace Bramblewick.Desktop.Tests.Hosting;
 
@@ -62,7 +63,7 @@ public class ServicesOptionTests
             Assert.Contains("'mediation.banner.fill'", stderr.ToString(), StringComparison.Ordinal);
 
             using var log = new Bramblewick.Engine.Logging.Log();
-            var read = PlatformSetup.ReadSettings(file, log.Warning);
+            var read = ServiceSettingsReader.ReadFile(file, log.Warning);
             var device = new Bramblewick.Engine.Device.DeviceServices(log, new Bramblewick.Engine.Device.DeviceOptions { MemoryMegabytes = read.Settings!.MemoryMegabytes });
             Assert.Equal(512, device.SystemMemoryMegabytes);
         }
